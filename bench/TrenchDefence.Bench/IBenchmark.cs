@@ -1,0 +1,8 @@
+namespace TrenchDefence.Bench;
+
+public interface IBenchmark
+{
+    string Name { get; }
+    string Description { get; }
+    void Run();
+}

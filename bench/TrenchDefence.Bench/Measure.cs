@@ -1,0 +1,25 @@
+using System.Diagnostics;
+
+namespace TrenchDefence.Bench;
+
+/// <summary>Times a repeated action after a warm-up and counts the bytes it allocates.</summary>
+public static class Measure
+{
+    public readonly record struct Result(double MicrosecondsPerCall, double BytesPerCall, int Calls);
+
+    public static Result Run(Action action, int warmup, int calls)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < calls; i++) action();
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        return new Result(sw.Elapsed.TotalMilliseconds * 1000.0 / calls, (double)bytes / calls, calls);
+    }
+
+    public static void Report(string what, Result r) =>
+        Console.WriteLine($"{what}: {r.MicrosecondsPerCall:F2} µs per call, {r.BytesPerCall:F1} bytes allocated per call ({r.Calls} calls)");
+}

@@ -1,0 +1,57 @@
+namespace Engine;
+
+/// <summary>
+/// Scenes by name. A scene is built by code; loading replaces every object that does not live
+/// across loads. Loads requested during a step happen at its end; the new scene's objects are all
+/// created before any of them gets a lifecycle call.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly World world;
+    readonly Dictionary<string, Action<World>> builders = new();
+    string? pending;
+
+    internal SceneManager(World world) { this.world = world; }
+
+    public string? ActiveSceneName { get; private set; }
+    public int LoadCount { get; private set; }
+
+    /// <summary>Raised after a scene has been built, with its name.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public void Register(string name, Action<World> build) => builders[name] = build;
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Loads the scene at the end of the current step.</summary>
+    public void Load(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            world.Log.Error($"Scene '{name}' is not registered");
+            return;
+        }
+        pending = name;
+    }
+
+    /// <summary>Loads the scene at once (start-up and tests).</summary>
+    public void LoadNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var build))
+        {
+            world.Log.Error($"Scene '{name}' is not registered");
+            return;
+        }
+        pending = null;
+        world.Hierarchy.DestroySceneObjects();
+        world.Batch(() => build(world));
+        ActiveSceneName = name;
+        LoadCount++;
+        world.NotifySceneLoaded(name);
+        SceneLoaded?.Invoke(name);
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (pending != null) LoadNow(pending);
+    }
+}

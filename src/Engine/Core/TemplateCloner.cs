@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Copies a template hierarchy. Objects keep name, tag, layer, active flag and local pose;
+/// components are new instances whose fields are copied:
+/// - references to objects or components inside the template point to their copies, others stay;
+/// - arrays and lists are copied element by element with the same rule (never shared);
+/// - delegates bound to a component of the template are re-bound to its copy;
+/// - instances of [Serializable] classes are copied member by member with the same rule;
+/// - any other reference (meshes, colours, shared data) is shared.
+/// Fields marked [CloneIgnore] keep their default. The copy's components get their lifecycle calls
+/// only after the whole copy exists.
+/// </summary>
+public static class TemplateCloner
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public static SceneObject Spawn(World world, SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent) =>
+        SpawnMapped(world, template, position, rotation, parent).root;
+
+    /// <summary>Spawns a copy of the template component's object and returns the copy of that component.</summary>
+    public static T Spawn<T>(World world, T template, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component =>
+        (T)SpawnMapped(world, template.SceneObject, position, rotation, parent).map[template];
+
+    static (SceneObject root, Dictionary<object, object> map) SpawnMapped(World world, SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        SceneObject root = null!;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        world.Batch(() =>
+        {
+            root = CopyObjects(world, template, map, parent);
+            foreach (var pair in map.ToArray())
+                if (pair.Key is Component src && pair.Key is not Transform)
+                    CopyFields(src, (Component)pair.Value, map);
+            if (position.HasValue) root.Transform.Position = position.Value;
+            if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+        });
+        return (root, map);
+    }
+
+    static SceneObject CopyObjects(World world, SceneObject src, Dictionary<object, object> map, Transform? parent)
+    {
+        var copy = new SceneObject(world, src.Name) { Tag = src.Tag, Layer = src.Layer };
+        copy.activeSelf = src.activeSelf;
+        map[src] = copy;
+        map[src.Transform] = copy.Transform;
+        copy.Transform.SetParent(parent, false);
+        copy.Transform.LocalPosition = src.Transform.LocalPosition;
+        copy.Transform.LocalRotation = src.Transform.LocalRotation;
+        copy.Transform.LocalScale = src.Transform.LocalScale;
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var clone = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            map[c] = clone;
+            clone.SceneObject = copy;
+            copy.components.Add(clone);
+        }
+        foreach (var child in src.Transform.children)
+            CopyObjects(world, child.SceneObject, map, copy.Transform);
+        if (!copy.activeSelf) world.Hierarchy.RefreshActive(copy);
+        return copy;
+    }
+
+    static void CopyFields(object src, object dst, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(src.GetType()))
+            f.SetValue(dst, MapValue(f.GetValue(src), map));
+        if (dst is Component c)
+        {
+            c.Enabled = ((Component)src).Enabled;
+        }
+    }
+
+    static object? MapValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case SceneObject or Component: return map.TryGetValue(value, out var m) ? m : value;
+            case Delegate d: return MapDelegate(d, map);
+            case Array a: return MapArray(a, map);
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (var item in list) copy.Add(MapValue(item, map));
+            return copy;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsAbstract)
+        {
+            if (map.TryGetValue(value, out var done)) return done;
+            var copy = memberwiseClone.Invoke(value, null)!;
+            map[value] = copy;
+            CopyFields(value, copy, map);
+            return copy;
+        }
+        return value;
+    }
+
+    static Array MapArray(Array a, Dictionary<object, object> map)
+    {
+        var copy = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
+        for (int i = 0; i < a.Length; i++) copy.SetValue(MapValue(a.GetValue(i), map), i);
+        return copy;
+    }
+
+    static Delegate? MapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var single in d.GetInvocationList())
+        {
+            var target = single.Target;
+            var mapped = target != null && map.TryGetValue(target, out var t)
+                ? Delegate.CreateDelegate(single.GetType(), t, single.Method)
+                : single;
+            result = Delegate.Combine(result, mapped);
+        }
+        return result;
+    }
+
+    static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && !f.IsDefined(typeof(CloneIgnoreAttribute), false) && !f.IsDefined(typeof(NonSerializedAttribute), false))
+                    list.Add(f);
+        return list.ToArray();
+    });
+}

@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>
+/// A piece of the engine that hooks into the step (physics, navigation, animation, tweens...).
+/// Systems are created on first use through <see cref="World.GetSystem{T}"/> and run in
+/// ascending <see cref="Order"/> within each phase.
+/// </summary>
+public abstract class WorldSystem
+{
+    public World World { get; internal set; } = null!;
+
+    /// <summary>Position within each phase; lower runs first.</summary>
+    public virtual int Order => 0;
+
+    /// <summary>Called once when the system joins the world.</summary>
+    protected internal virtual void Attached() { }
+    /// <summary>Each fixed tick, before the components' fixed ticks.</summary>
+    protected internal virtual void FixedStep(float dt) { }
+    /// <summary>Each frame after ticks and routines, before late ticks.</summary>
+    protected internal virtual void FrameStep(float dt) { }
+    /// <summary>Each frame after late ticks.</summary>
+    protected internal virtual void LateStep(float dt) { }
+    /// <summary>An object was destroyed (its components already had their destruction call).</summary>
+    protected internal virtual void ObjectDestroyed(SceneObject obj) { }
+    /// <summary>A scene finished loading (all its objects were created).</summary>
+    protected internal virtual void SceneLoaded(string sceneName) { }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What the window draws each frame: live mesh renderers (activation order), the main
+/// camera, the light, and a list of one-frame draws (particles, debug lines) rebuilt every step.</summary>
+public sealed class RenderRegistry : WorldSystem
+{
+    readonly List<MeshRenderer> renderers = new();
+    readonly List<Camera> cameras = new();
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public DirectionalLight? Light { get; internal set; }
+    /// <summary>Transient shapes for this frame; producers append in their frame step.</summary>
+    public readonly List<TransientDraw> Transient = new();
+    /// <summary>Debug lines for this frame.</summary>
+    public readonly List<DebugLine> Lines = new();
+    public Color Background = new(0.55f, 0.68f, 0.8f);
+
+    /// <summary>The live camera with the highest depth (the one the window shows).</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in cameras) if (best == null || c.Depth > best.Depth) best = c;
+            return best;
+        }
+    }
+
+    public override int Order => -1000; // clears the frame's transient lists before producers run
+
+    protected internal override void FrameStep(float dt)
+    {
+        Transient.Clear();
+        Lines.Clear();
+    }
+
+    internal void Add(MeshRenderer r) => renderers.Add(r);
+    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Add(Camera c) => cameras.Add(c);
+    internal void Remove(Camera c) => cameras.Remove(c);
+
+    public void DrawLine(Vector3 from, Vector3 to, Color color) => Lines.Add(new DebugLine(from, to, color));
+}
+
+/// <summary>A shape drawn for one frame only.</summary>
+public readonly record struct TransientDraw(PrimitiveShape Shape, Matrix4x4 World, Color Color, bool Lit);
+
+public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color);

@@ -1,0 +1,22 @@
+using System.Collections;
+
+namespace Engine.Routines;
+
+/// <summary>
+/// A timed routine: an iterator that yields waits. Yield <c>null</c> for the next frame, a
+/// <see cref="Wait"/> for time or a condition, another iterator or <see cref="Routine"/> to wait
+/// for it to finish. A routine belongs to the component that started it and stops with it.
+/// </summary>
+public sealed class Routine
+{
+    internal readonly Component Owner;
+    internal readonly IEnumerator Body;
+    internal object? Waiting;
+    internal int yieldFrame;
+    internal double deadline;
+
+    internal Routine(Component owner, IEnumerator body) { Owner = owner; Body = body; }
+
+    public bool IsRunning { get; internal set; } = true;
+    public bool IsDone => !IsRunning;
+}

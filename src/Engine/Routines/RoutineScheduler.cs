@@ -1,0 +1,128 @@
+using System.Collections;
+
+namespace Engine.Routines;
+
+/// <summary>
+/// Runs every routine of the world once per frame, in the order they were started. A routine is
+/// advanced at once when started (up to its first wait) and then only in later frames' routine
+/// phase, so "next frame" always means the next frame.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    readonly World world;
+    readonly List<Routine> routines = new();
+    readonly List<Routine> added = new();
+    bool running;
+
+    internal RoutineScheduler(World world) { this.world = world; }
+
+    public int Count => routines.Count + added.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (owner.destroyed || !owner.SceneObject.activeInHierarchy)
+        {
+            world.Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed", owner.SceneObject);
+            r.IsRunning = false;
+            return r;
+        }
+        (running ? added : routines).Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Routine r)
+    {
+        if (!r.IsRunning) return;
+        r.IsRunning = false;
+        if (r.Waiting is Routine child) Stop(child);
+    }
+
+    internal void StopAllOf(Component owner)
+    {
+        StopWhere(routines, owner);
+        StopWhere(added, owner);
+    }
+
+    void StopWhere(List<Routine> list, Component owner)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i].Owner == owner) Stop(list[i]);
+    }
+
+    internal void StopAll()
+    {
+        foreach (var r in routines) r.IsRunning = false;
+        foreach (var r in added) r.IsRunning = false;
+        routines.Clear();
+        added.Clear();
+    }
+
+    /// <summary>The routine phase of a step.</summary>
+    internal void Run()
+    {
+        running = true;
+        int frame = world.Time.FrameCount;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || r.yieldFrame >= frame) continue;
+            if (IsWaitOver(r)) Advance(r);
+        }
+        running = false;
+        routines.RemoveAll(static r => !r.IsRunning);
+        if (added.Count > 0) { routines.AddRange(added); added.Clear(); }
+    }
+
+    bool IsWaitOver(Routine r)
+    {
+        switch (r.Waiting)
+        {
+            case null: return true;
+            case WaitSeconds s: return (s.RealTime ? world.Time.UnscaledTimeAsDouble : world.Time.TimeAsDouble) + 1e-6 >= r.deadline;
+            case WaitCondition c: return c.Done;
+            case WaitFrames f: return world.Time.FrameCount >= r.deadline;
+            case Routine child: return !child.IsRunning;
+            default: return true;
+        }
+    }
+
+    void Advance(Routine r)
+    {
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            world.Log.Exception(e, r.Owner.SceneObject);
+            more = false;
+        }
+        if (!more || !r.IsRunning) { r.IsRunning = false; r.Waiting = null; return; }
+
+        object? current = r.Body.Current;
+        r.yieldFrame = world.Time.FrameCount;
+        switch (current)
+        {
+            case WaitSeconds s:
+                r.deadline = (s.RealTime ? world.Time.UnscaledTimeAsDouble : world.Time.TimeAsDouble) + s.Duration;
+                r.Waiting = s;
+                break;
+            case WaitFrames f:
+                r.deadline = world.Time.FrameCount + Math.Max(1, f.Count);
+                r.Waiting = f;
+                break;
+            case WaitCondition c:
+                r.Waiting = c;
+                if (c.Done) r.Waiting = null; // satisfied already: resume next frame
+                break;
+            case IEnumerator nested:
+                r.Waiting = Start(r.Owner, nested);
+                break;
+            case Routine other:
+                r.Waiting = other;
+                break;
+            default:
+                r.Waiting = null;
+                break;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Engine.UI;
+
+public enum UiDrawKind { Rect, Text }
+public enum UiShape { Rectangle, RoundedRectangle, Circle }
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>
+/// One thing the window draws for the UI, in painter's order. <see cref="X"/>, <see cref="Y"/> are
+/// the bottom-left corner of the rectangle in screen pixels (origin bottom-left, y up).
+/// For fills: Horizontal grows from the left (FillOrigin 0) or right (1); Vertical from the bottom
+/// (0) or top (1); Radial360 sweeps clockwise from the top when <see cref="FillClockwise"/>.
+/// </summary>
+public readonly record struct UiDrawCommand(
+    UiDrawKind Kind,
+    float X, float Y, float Width, float Height,
+    Color Color,
+    UiShape Shape = UiShape.Rectangle,
+    float Roundness = 0f,
+    FillMethod Fill = FillMethod.None,
+    float FillAmount = 1f,
+    int FillOrigin = 0,
+    bool FillClockwise = true,
+    string? Text = null,
+    float FontSize = 20f,
+    TextAnchor Alignment = TextAnchor.MiddleCenter,
+    float Rotation = 0f,
+    float OutlineWidth = 0f);
