@@ -1,0 +1,4 @@
+/// <summary>An ally soldier.</summary>
+public class Ally : Actor
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The player's soldier.</summary>
+public class Player : Actor
+{
+}

@@ -1,0 +1,6 @@
+/// <summary>Something started and ended by its owner rather than by the engine.</summary>
+public interface ILifeCycle
+{
+    void Init();
+    void Discard();
+}

@@ -1,0 +1,5 @@
+/// <summary>The device's haptic feedback: plays one standard kind, with no fallback to plain vibration.</summary>
+public interface IHaptics
+{
+    void Play(HapticKind kind);
+}
