@@ -6,8 +6,6 @@ internal sealed class SubscriptionLifetimes : WorldSystem
     readonly Dictionary<SceneObject, List<Subscription>> byOwner = new();
     readonly Stack<List<Subscription>> spareLists = new();
 
-    public int TiedObjectCount => byOwner.Count;
-
     internal void Add(SceneObject owner, Subscription subscription)
     {
         if (!byOwner.TryGetValue(owner, out var list))
