@@ -137,13 +137,14 @@ public sealed class ParticleEffect : Component
 
     void StopSelf(bool clear)
     {
+        playPending = false;
         emitting = false;
         if (clear) count = 0;
         if (count == 0) selfPlaying = false;
     }
 
     // Child effects are looked up once: a compound effect is built before it first plays.
-    internal ParticleEffect[] ChildEffects()
+    ParticleEffect[] ChildEffects()
     {
         if (childEffects != null) return childEffects;
         var all = SceneObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
@@ -159,9 +160,5 @@ public sealed class ParticleEffect : Component
         playPending = false;
     }
 
-    protected internal override void Deactivated()
-    {
-        playPending = false;
-        StopSelf(clear: true);
-    }
+    protected internal override void Deactivated() => StopSelf(clear: true);
 }
