@@ -252,4 +252,30 @@ public class LifecycleTests
         world.Step(Frame);
         Assert.Equal(new[] { "New.FirstFrame", "Kept.Tick", "New.Tick", "Kept.LateTick", "New.LateTick" }, journal);
     }
+
+    sealed class TakesAlongOnDestroy : Component
+    {
+        public SceneObject? Partner;
+        protected internal override void Destroyed() => SceneObject.DestroyImmediate(Partner);
+    }
+
+    [Fact]
+    public void A_scene_load_copes_with_objects_that_destroy_others_as_they_go()
+    {
+        var world = NewWorld();
+        var journal = new List<string>();
+        world.Scenes.Register("First", w =>
+        {
+            var partner = new SceneObject(w, "Partner");
+            LifecycleProbe.On(partner, journal);
+            new SceneObject(w, "Leader").AddComponent<TakesAlongOnDestroy>().Partner = partner;
+        });
+        world.Scenes.Register("Second", w => new SceneObject(w, "New"));
+        world.Scenes.LoadNow("First");
+
+        world.Scenes.LoadNow("Second");
+
+        Assert.Contains("Partner.Destroyed", journal);
+        Assert.Equal(new[] { "New" }, world.Hierarchy.Roots.Select(r => r.Name));
+    }
 }
