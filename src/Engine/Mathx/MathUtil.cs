@@ -19,7 +19,8 @@ public static class MathUtil
     {
         q = Quaternion.Normalize(q);
         // Entries of the rotation matrix R = Ry·Rx·Rz (column vectors). The pitch comes from atan2
-        // rather than asin: asin loses a tenth of a degree within a degree of straight up or down.
+        // rather than asin, which is ill-conditioned near ±1 and lost tenths of a degree close to
+        // straight up or down; only within 0.03° of it do the entries no longer split yaw from roll.
         float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
         float r10 = 2f * (q.X * q.Y + q.W * q.Z), r11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
         float cosPitch = MathF.Sqrt(r10 * r10 + r11 * r11);
