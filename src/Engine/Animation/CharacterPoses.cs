@@ -16,16 +16,22 @@ internal static class CharacterPoses
     public static RigPose Locomotion(float gait, float phase, float stride, float breath)
     {
         float swing = MathF.Sin(phase * MathF.Tau);
-        float legs = (22f + 20f * gait) * stride, arms = (18f + 20f * gait) * stride;
+        float legs = (22f + 14f * gait) * stride, arms = (18f + 20f * gait) * stride;
+        float legAngle = legs * swing;
         RigPose p = default;
-        p.LeftLegPitch = -legs * swing;
-        p.RightLegPitch = legs * swing;
+        p.LeftLegPitch = -legAngle;
+        p.RightLegPitch = legAngle;
+        // Each leg swings forward between the other foot's landing and its own.
+        float passing = MathF.Cos(phase * MathF.Tau) * stride * (0.08f + 0.06f * gait);
+        p.LeftLegLift = MathF.Max(0f, passing);
+        p.RightLegLift = MathF.Max(0f, -passing);
         p.LeftArmPitch = arms * swing;
         p.RightArmPitch = -arms * swing;
         p.LeftArmRoll = -4f + breath;
         p.RightArmRoll = 4f - breath;
-        // Lowest as a foot lands, highest as the legs pass each other.
-        p.HipsDrop = -(0.025f + 0.045f * gait) * stride * MathF.Abs(swing) + 0.004f * breath;
+        // Straight legs vault the hips over the planted foot: lowest as a foot lands, highest as the
+        // legs pass each other, always with the lower foot on the ground.
+        p.HipsDrop = -LegLength * (1f - MathF.Cos(legAngle * MathUtil.Deg2Rad)) + 0.004f * breath;
         p.TorsoPitch = (3f + 12f * gait) * stride + 1.2f * breath;
         p.HeadPitch = -0.5f * p.TorsoPitch;
         return p;
@@ -56,14 +62,14 @@ internal static class CharacterPoses
         return p;
     }
 
-    /// <summary>Sitting behind a mounted gun, hands on its grips.</summary>
+    /// <summary>Sitting behind a mounted gun (on a seat about knee high), legs stretched to the ground, hands on its grips.</summary>
     public static RigPose Seated(float breath)
     {
         RigPose p = default;
         p.HipsDrop = -0.42f;
         p.TorsoPitch = 8f + breath;
-        p.LeftLegPitch = -82f; p.LeftLegRoll = -6f;
-        p.RightLegPitch = -82f; p.RightLegRoll = 6f;
+        p.LeftLegPitch = -60f; p.LeftLegRoll = -6f;
+        p.RightLegPitch = -60f; p.RightLegRoll = 6f;
         p.LeftArmPitch = -72f; p.LeftArmRoll = 8f;
         p.RightArmPitch = -72f; p.RightArmRoll = -8f;
         return p;

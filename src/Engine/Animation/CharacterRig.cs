@@ -66,6 +66,7 @@ public sealed class CharacterRig : Component
     [CloneIgnore] readonly Transform?[] parts = new Transform?[PartCount];
     [CloneIgnore] readonly Vector3[] restPosition = new Vector3[PartCount];
     [CloneIgnore] readonly Quaternion[] restRotation = new Quaternion[PartCount];
+    [CloneIgnore] readonly Vector3[] restScale = new Vector3[PartCount];
     [CloneIgnore] readonly List<IFootContactReceiver> receivers = new(2);
     [CloneIgnore] int receiverScanCount = -1;
 
@@ -171,6 +172,7 @@ public sealed class CharacterRig : Component
         {
             restPosition[i] = parts[i]?.LocalPosition ?? Vector3.Zero;
             restRotation[i] = parts[i]?.LocalRotation ?? Quaternion.Identity;
+            restScale[i] = parts[i]?.LocalScale ?? Vector3.One;
         }
         restCaptured = true;
     }
@@ -293,6 +295,8 @@ public sealed class CharacterRig : Component
         Set(4, Vector3.Zero, p.RightArmPitch, p.RightArmRoll);
         Set(5, Vector3.Zero, p.LeftLegPitch, p.LeftLegRoll);
         Set(6, Vector3.Zero, p.RightLegPitch, p.RightLegRoll);
+        Shorten(5, p.LeftLegLift);
+        Shorten(6, p.RightLegLift);
 
         // The rifle moves between its carried rest and the shoulder, and kicks back at each shot.
         var rifle = parts[7];
@@ -302,6 +306,12 @@ public sealed class CharacterRig : Component
         var turn = MathUtil.FromEuler(euler) * Quaternion.Inverse(MathUtil.FromEuler(CharacterFigure.RifleCarryEuler));
         rifle.LocalPosition = restPosition[7] + offset;
         rifle.LocalRotation = turn * restRotation[7];
+    }
+
+    void Shorten(int part, float lift)
+    {
+        var t = parts[part];
+        if (t != null) t.LocalScale = restScale[part] * new Vector3(1f, 1f - lift, 1f);
     }
 
     void Set(int part, Vector3 offset, float pitch, float roll)

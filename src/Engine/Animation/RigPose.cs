@@ -3,7 +3,8 @@ namespace Engine.Animation;
 /// <summary>
 /// Joint angles (degrees, about each part's own axes: pitch about x leans forward, roll about z)
 /// and the hips' drop (metres) of a character figure; all zero is standing upright, arms hanging,
-/// rifle carried. <see cref="Aim"/> runs from carrying the rifle (0) to shouldering it (1).
+/// rifle carried. <see cref="Aim"/> runs from carrying the rifle (0) to shouldering it (1); the leg
+/// lifts shorten a swinging leg by that fraction so its foot clears the ground.
 /// </summary>
 internal struct RigPose
 {
@@ -11,6 +12,7 @@ internal struct RigPose
     public float TorsoPitch, TorsoRoll, HeadPitch;
     public float LeftArmPitch, LeftArmRoll, RightArmPitch, RightArmRoll;
     public float LeftLegPitch, LeftLegRoll, RightLegPitch, RightLegRoll;
+    public float LeftLegLift, RightLegLift;
     public float Aim;
 
     public static RigPose Lerp(in RigPose a, in RigPose b, float t)
@@ -31,6 +33,8 @@ internal struct RigPose
         r.LeftLegRoll = a.LeftLegRoll + (b.LeftLegRoll - a.LeftLegRoll) * t;
         r.RightLegPitch = a.RightLegPitch + (b.RightLegPitch - a.RightLegPitch) * t;
         r.RightLegRoll = a.RightLegRoll + (b.RightLegRoll - a.RightLegRoll) * t;
+        r.LeftLegLift = a.LeftLegLift + (b.LeftLegLift - a.LeftLegLift) * t;
+        r.RightLegLift = a.RightLegLift + (b.RightLegLift - a.RightLegLift) * t;
         r.Aim = a.Aim + (b.Aim - a.Aim) * t;
         return r;
     }
