@@ -12,9 +12,6 @@ public sealed class AnimationSystem : WorldSystem
 
     public override int Order => 100;
 
-    public int AnimatorCount => animators.Count;
-    public int RigCount => rigs.Count;
-
     internal void Add(Animator a) => animators.Add(a);
     internal void Remove(Animator a) => animators.Remove(a);
     internal void Add(CharacterRig r) => rigs.Add(r);

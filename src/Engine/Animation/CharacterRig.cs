@@ -10,7 +10,7 @@ namespace Engine.Animation;
 /// figure is built when the rig is created (see <see cref="Build"/>).
 ///
 /// What it shows, strongest first: falling on "death" and then lying still (until "Revive"),
-/// lying hurt while "BleedOut", hanging under the canopy while "Parachute", seated while "AtGun",
+/// lying hurt while "BleedOut", hanging while the canopy is shown, seated while "AtGun",
 /// kneeling while "IsHealing", else standing with idle breathing, walking or running after
 /// "Movement" (or "Moving"). Aiming while "IsAttacking" (or a bool "Attacking") and shortly after
 /// a shot ("Shoot", "Attacking" or "Rifle Shoot" as triggers, or the state "Rifle Shoot"), with a
@@ -30,7 +30,8 @@ public sealed class CharacterRig : Component
     public float WalkStepRate = 1.8f, RunStepRate = 3.4f;
 
     public Transform? Hips, Torso, Head, Helmet, LeftArm, RightArm, LeftLeg, RightLeg, Rifle;
-    /// <summary>The parachute canopy; shown and hidden by the bool "Parachute" when the controller has it.</summary>
+    /// <summary>The parachute canopy. The figure hangs under it while it is shown; a change of the bool
+    /// "Parachute" shows or hides it, and so may other components (an actor's parachute model).</summary>
     public SceneObject? Canopy;
 
     Color uniformColor = new(0.33f, 0.40f, 0.22f);
@@ -72,13 +73,10 @@ public sealed class CharacterRig : Component
 
     [CloneIgnore] float clock, breathOffset, gait, phase, aim, aimHold, recoil, hitTimer;
     [CloneIgnore] float kneel, seat, chute, wound, dead, deathTimer;
-    [CloneIgnore] bool isDead;
+    [CloneIgnore] bool isDead, parachuteSeen;
 
     /// <summary>True from a "death" until a "Revive": the figure falls, then lies still, and takes no steps.</summary>
     public bool IsDead => isDead;
-
-    /// <summary>Position in the stride, 0…1: the left foot lands at 0.25, the right at 0.75.</summary>
-    public float StridePhase => phase;
 
     /// <summary>Builds the default figure under this object unless parts are already there, and colours it.
     /// Call it from a scene builder to hand parts (rifle, canopy) to other components.</summary>
@@ -147,7 +145,9 @@ public sealed class CharacterRig : Component
         isHealing = Find(animator, IsHealing, AnimatorParameterType.Bool);
         bleedOut = Find(animator, BleedOut, AnimatorParameterType.Bool);
         atGun = Find(animator, AtGun, AnimatorParameterType.Bool);
-        parachute = Find(animator, Parachute, AnimatorParameterType.Bool);
+        var chute = Find(animator, Parachute, AnimatorParameterType.Bool);
+        if (chute != parachute) parachuteSeen = chute?.flag ?? false;
+        parachute = chute;
         attacking = Find(animator, Attacking, AnimatorParameterType.Bool);
         death.Watch(Find(animator, Death, AnimatorParameterType.Trigger));
         revive.Watch(Find(animator, Revive, AnimatorParameterType.Trigger));
@@ -192,7 +192,12 @@ public sealed class CharacterRig : Component
         }
         if (shot) { recoil = 1f; aimHold = ShotAimHold; }
         if (struck) hitTimer = HitTime;
-        if (parachute != null && Canopy != null) Canopy.SetActive(parachute.flag);
+        // Only changes of the bool move the canopy, so a canopy shown by other code is not hidden again.
+        if (parachute != null && parachute.flag != parachuteSeen)
+        {
+            parachuteSeen = parachute.flag;
+            Canopy?.SetActive(parachuteSeen);
+        }
     }
 
     RigPose Compose(float dt)

@@ -9,7 +9,6 @@ internal sealed class LiveList<T> where T : class
     readonly List<T?> items = new();
     bool running, holes;
 
-    public int Count { get; private set; }
     /// <summary>Number of slots the current walk covers.</summary>
     public int RunCount { get; private set; }
     public T? this[int index] => items[index];
@@ -18,14 +17,12 @@ internal sealed class LiveList<T> where T : class
     {
         if (items.Contains(item)) return;
         items.Add(item);
-        Count++;
     }
 
     public void Remove(T item)
     {
         int i = items.IndexOf(item);
         if (i < 0) return;
-        Count--;
         if (running) { items[i] = null; holes = true; }
         else items.RemoveAt(i);
     }

@@ -34,9 +34,6 @@ public sealed class CameraBrain : Component
     /// <summary>The pose given to the camera at the last update.</summary>
     public CameraPose Output => output;
 
-    /// <summary>Whether the camera contributes to the view (live, or being blended from).</summary>
-    public bool IsShowing(VirtualCamera camera) => camera == active || (blending && camera == blendFrom);
-
     /// <summary>The blend for a change from the camera named <paramref name="from"/> to the one named <paramref name="to"/>.</summary>
     public CameraBlend BlendBetween(string from, string to)
     {

@@ -106,15 +106,17 @@ public class CharacterRigTests
     [InlineData("AtGun", "Seated")]
     [InlineData("IsHealing", "Kneeling")]
     [InlineData("Parachute", "Hanging")]
-    public void Each_bool_brings_its_posture(string? flag, string posture)
+    [InlineData("canopy shown by other code", "Hanging")]
+    public void Each_bool_brings_its_posture(string? cue, string posture)
     {
         var s = new Soldier();
-        if (flag != null) s.Animator.SetBool(flag, true);
+        if (cue == "canopy shown by other code") s.Rig.Canopy!.SetActive(true);
+        else if (cue != null) s.Animator.SetBool(cue, true);
 
         s.Run(1.5f);
 
         Assert.Equal(posture, Posture(s.Rig));
-        Assert.Equal(flag == "Parachute", s.Rig.Canopy!.ActiveSelf);
+        Assert.Equal(posture == "Hanging", s.Rig.Canopy!.ActiveSelf);
     }
 
     [Fact]

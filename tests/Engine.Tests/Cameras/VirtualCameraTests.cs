@@ -41,7 +41,7 @@ public class VirtualCameraTests
     }
 
     [Fact]
-    public void Position_damping_closes_about_63_percent_of_a_jump_in_one_time_constant()
+    public void Position_damping_closes_about_63_percent_of_a_jump_in_one_time_constant_unless_snapped()
     {
         var rig = new CameraRig();
         var target = new SceneObject(rig.World, "Soldier").Transform;
@@ -52,8 +52,12 @@ public class VirtualCameraTests
 
         target.Position = new Vector3(10, 0, 0);
         rig.Run(0.5f);
-
         Assert.Equal(10f * (1f - MathF.Exp(-1f)), rig.Position.X, 1);
+
+        target.Position = new Vector3(-20, 0, 0);
+        cam.SnapToTargets();
+        rig.World.Step(CameraRig.Frame);
+        Assert.Equal(-20f, rig.Position.X, 4);
     }
 
     [Theory]
