@@ -52,7 +52,7 @@ public sealed class CharacterRig : Component
     public Color GearColor { get => gearColor; set { gearColor = value; ApplyColors(); } }
     public Color CanopyColor { get => canopyColor; set { canopyColor = value; ApplyColors(); } }
 
-    const int PartCount = 9;
+    const int PartCount = 8;
     const float ShotAimHold = 0.8f, FallTime = 0.7f, HitTime = 0.35f;
     static readonly int RifleShootState = Animator.StringToHash(RifleShoot);
     static readonly int HitBounceState = Animator.StringToHash(HitBounce);
@@ -167,7 +167,7 @@ public sealed class CharacterRig : Component
     void CaptureRest()
     {
         parts[0] = Hips; parts[1] = Torso; parts[2] = Head; parts[3] = LeftArm; parts[4] = RightArm;
-        parts[5] = LeftLeg; parts[6] = RightLeg; parts[7] = Rifle; parts[8] = Helmet;
+        parts[5] = LeftLeg; parts[6] = RightLeg; parts[7] = Rifle;
         for (int i = 0; i < PartCount; i++)
         {
             restPosition[i] = parts[i]?.LocalPosition ?? Vector3.Zero;
