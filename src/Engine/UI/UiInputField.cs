@@ -13,9 +13,13 @@ public sealed class UiInputField : UiSelectable, IPointerClickHandler
     string text = "";
     [CloneIgnore] string? textWithCaret;
     [CloneIgnore] StringBuilder? edit;
+    UiText? textComponent;
+    UiGraphic? placeholder;
 
-    public UiText? TextComponent;
-    public UiGraphic? Placeholder;
+    /// <summary>The label showing the text.</summary>
+    public UiText? TextComponent { get => textComponent; set { textComponent = value; ShowText(); } }
+    /// <summary>Shown instead while the text is empty.</summary>
+    public UiGraphic? Placeholder { get => placeholder; set { placeholder = value; ShowText(); } }
     public InputContentType ContentType = InputContentType.Standard;
     /// <summary>Most characters accepted; 0 for no limit.</summary>
     public int CharacterLimit;
@@ -138,12 +142,12 @@ public sealed class UiInputField : UiSelectable, IPointerClickHandler
     {
         if (SceneObject == null) return;
         bool focused = IsFocused;
-        if (TextComponent != null)
+        if (textComponent != null)
         {
             // NOTE: the caret string is built once per text, so blinking does not allocate.
             bool caretOn = focused && ((int)(World.Time.UnscaledTime * 2f) & 1) == 0;
-            TextComponent.Text = caretOn ? textWithCaret ??= text + "|" : text;
+            textComponent.Text = caretOn ? textWithCaret ??= text + "|" : text;
         }
-        if (Placeholder != null) Placeholder.Enabled = text.Length == 0 && !focused;
+        if (placeholder != null) placeholder.Enabled = text.Length == 0 && !focused;
     }
 }

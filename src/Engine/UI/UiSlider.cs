@@ -12,10 +12,11 @@ public sealed class UiSlider : UiSelectable, IDragHandler
 {
     float minValue, maxValue = 1f, value;
     SliderDirection direction = SliderDirection.LeftToRight;
+    UiRect? fillRect, handleRect;
     [CloneIgnore] Vector2 grabOffset;
 
-    public UiRect? FillRect;
-    public UiRect? HandleRect;
+    public UiRect? FillRect { get => fillRect; set { fillRect = value; ShowValue(); } }
+    public UiRect? HandleRect { get => handleRect; set { handleRect = value; ShowValue(); } }
     /// <summary>Rounds the value to whole numbers.</summary>
     public bool WholeNumbers;
 

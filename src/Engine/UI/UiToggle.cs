@@ -4,9 +4,10 @@ namespace Engine.UI;
 public sealed class UiToggle : UiSelectable, IPointerClickHandler
 {
     bool isOn;
+    UiGraphic? graphic;
 
     /// <summary>Enabled while on, disabled while off.</summary>
-    public UiGraphic? Graphic;
+    public UiGraphic? Graphic { get => graphic; set { graphic = value; ShowState(); } }
 
     /// <summary>Runs with the new state whenever it changes (not for <see cref="SetIsOnWithoutNotify"/>).</summary>
     public event Action<bool>? OnValueChanged;
@@ -34,5 +35,5 @@ public sealed class UiToggle : UiSelectable, IPointerClickHandler
         if (notify) OnValueChanged?.Invoke(value);
     }
 
-    void ShowState() { if (Graphic != null) Graphic.Enabled = isOn; }
+    void ShowState() { if (graphic != null) graphic.Enabled = isOn; }
 }
