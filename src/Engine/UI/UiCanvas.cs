@@ -67,7 +67,7 @@ public sealed class UiCanvas : Component
     {
         World.GetSystem<UiSystem>().Register(this);
         World.GetSystem<UiEventSystem>();
-        Rect.LayoutTree(null, Vector2.Zero);
+        Rect.Relayout();
     }
 
     protected internal override void Deactivated() => World.GetSystem<UiSystem>().Unregister(this);

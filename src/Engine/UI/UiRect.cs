@@ -142,7 +142,8 @@ public sealed class UiRect : Component
 
     protected internal override void Activated() => Relayout();
 
-    void Relayout()
+    /// <summary>Lays this rectangle and its active subtree out again from its parent's current size.</summary>
+    internal void Relayout()
     {
         if (SceneObject == null) return; // set up before being added to an object
         LayoutTree(ParentRect, ParentSize());

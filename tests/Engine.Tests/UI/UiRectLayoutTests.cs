@@ -148,5 +148,40 @@ public class UiRectLayoutTests
         Assert.Equal(copy.ScreenRect, copiedLabel.ScreenRect);
     }
 
+    [Fact]
+    public void Re_parenting_keeps_the_screen_place_and_later_layouts_keep_it_there()
+    {
+        var scene = new UiScene();
+        var left = scene.Box("Left", 0, 0, 500, 500);
+        var right = scene.Box("Right", 500, 1000, 500, 500);
+        var card = scene.Box("Card", 100, 100, 50, 50, left);
+
+        card.Transform.SetParent(right.Transform);
+        scene.Step();
+        Assert.Equal(new RectF(100, 100, 50, 50), card.ScreenRect);
+        Assert.Equal(new Vector2(-400, -900), card.AnchoredPosition);
+
+        right.AnchoredPosition = new Vector2(600, 1000);
+        Assert.Equal(new RectF(200, 100, 50, 50), card.ScreenRect);
+    }
+
+    [Fact]
+    public void A_canvas_inside_another_lays_out_as_one_of_its_rectangles()
+    {
+        var scene = new UiScene();
+        var panel = scene.Box("Panel", 100, 100, 400, 400);
+        var inner = UiRect.Create(scene.World, "InnerCanvas", panel.SceneObject);
+        inner.AnchorMin = Vector2.Zero;
+        inner.AnchorMax = Vector2.One;
+        inner.SizeDelta = Vector2.Zero;
+        inner.SceneObject.AddComponent<UiCanvas>();
+        var child = scene.Box("Child", 10, 10, 20, 20, inner);
+
+        Assert.False(inner.SceneObject.GetComponent<UiCanvas>()!.IsRoot);
+        Assert.Equal(new RectF(100, 100, 400, 400), inner.ScreenRect);
+        Assert.Equal(new RectF(110, 110, 20, 20), child.ScreenRect);
+        Assert.Single(scene.World.GetSystem<UiSystem>().Canvases);
+    }
+
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
