@@ -24,12 +24,17 @@ public sealed class GameClock
     /// <summary>Frame rate the window host aims for; headless hosts step at a fixed rate regardless.</summary>
     public int TargetFrameRate { get; set; } = 60;
     public bool InFixedStep { get; internal set; }
+    /// <summary>True from the start of a step to its end; between steps the last step is the current frame.</summary>
+    internal bool InStep { get; private set; }
+    /// <summary>Number of the step under way, or of the last one when called between steps.</summary>
+    internal int CurrentStep => InStep ? FrameCount : FrameCount - 1;
 
     internal double FixedAccumulator;
 
     internal void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0) unscaledDelta = 0;
+        InStep = true;
         UnscaledDeltaTime = unscaledDelta;
         unscaledTime += unscaledDelta;
         FrameDelta = MathF.Min(unscaledDelta, MaximumDeltaTime) * TimeScale;
@@ -46,5 +51,9 @@ public sealed class GameClock
         return true;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InStep = false;
+    }
 }

@@ -90,7 +90,10 @@ public sealed class Hierarchy
     internal void DestroySceneObjects()
     {
         for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= roots.Count) continue; // the callbacks of the last one took others along
             if (!roots[i].persistent) DestroyNow(roots[i]);
+        }
     }
 
     /// <summary>First active object with that name, in hierarchy order.</summary>

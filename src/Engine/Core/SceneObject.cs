@@ -13,6 +13,7 @@ public sealed class SceneObject
     internal bool destroyed;
     internal bool destroyQueued;
     internal bool persistent;
+    internal bool batchQueued;
     internal readonly long creationIndex;
 
     public World World { get; }
@@ -31,9 +32,13 @@ public sealed class SceneObject
         Transform = new Transform { SceneObject = this };
         components.Add(Transform);
         world.Hierarchy.AddRoot(this);
-        if (parent != null) Transform.SetParent(parent.Transform, false);
-        activeInHierarchy = activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject.activeInHierarchy);
-        if (activeInHierarchy) world.Scheduler.ObjectBecameActive(this);
+        if (parent != null)
+        {
+            Transform.SetParent(parent.Transform, false); // becomes active through the parent, if that is active
+            return;
+        }
+        activeInHierarchy = true;
+        world.Scheduler.ObjectBecameActive(this);
     }
 
     public bool ActiveSelf => activeSelf;

@@ -34,6 +34,7 @@ public sealed class Scheduler
         // Every object of the batch exists and has its fields set: create all, then activate all.
         var batch = deferred.ToArray();
         deferred.Clear();
+        foreach (var obj in batch) obj.batchQueued = false;
         foreach (var obj in batch)
         {
             if (!obj.activeInHierarchy || obj.destroyed) continue;
@@ -48,10 +49,18 @@ public sealed class Scheduler
 
     internal void ObjectBecameActive(SceneObject obj)
     {
-        if (deferDepth > 0) { deferred.Add(obj); return; }
+        if (deferDepth > 0) { Defer(obj); return; }
         var list = obj.components;
         for (int i = 0; i < list.Count; i++) EnsureCreated(list[i]);
         for (int i = 0; i < list.Count; i++) Refresh(list[i]);
+    }
+
+    // PERF: a flag rather than a list search, so building a scene stays linear in its size.
+    void Defer(SceneObject obj)
+    {
+        if (obj.batchQueued) return;
+        obj.batchQueued = true;
+        deferred.Add(obj);
     }
 
     internal void ObjectBecameInactive(SceneObject obj)
@@ -67,7 +76,7 @@ public sealed class Scheduler
     internal void ComponentAdded(Component c)
     {
         if (!c.SceneObject.activeInHierarchy) return;
-        if (deferDepth > 0) { if (!deferred.Contains(c.SceneObject)) deferred.Add(c.SceneObject); return; }
+        if (deferDepth > 0) { Defer(c.SceneObject); return; }
         EnsureCreated(c);
         Refresh(c);
     }

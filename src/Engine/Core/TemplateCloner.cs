@@ -13,6 +13,7 @@ namespace Engine;
 /// - delegates bound to a component of the template are re-bound to its copy;
 /// - instances of [Serializable] classes are copied member by member with the same rule;
 /// - any other reference (meshes, colours, shared data) is shared.
+/// Read-only fields are copied only where the rules above make a copy or remap a reference.
 /// Fields marked [CloneIgnore] keep their default. The copy's components get their lifecycle calls
 /// only after the whole copy exists.
 /// </summary>
@@ -71,7 +72,13 @@ public static class TemplateCloner
     static void CopyFields(object src, object dst, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(src.GetType()))
-            f.SetValue(dst, MapValue(f.GetValue(src), map));
+        {
+            object? value = f.GetValue(src), mapped = MapValue(value, map);
+            // A read-only field carries designer data only inside a copied container (a list the
+            // scene builder filled); anything it would share (a dictionary, a lock) stays the copy's own.
+            if (f.IsInitOnly && ReferenceEquals(mapped, value)) continue;
+            f.SetValue(dst, mapped);
+        }
         if (dst is Component c)
         {
             c.Enabled = ((Component)src).Enabled;
@@ -133,7 +140,7 @@ public static class TemplateCloner
         var list = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly && !f.IsDefined(typeof(CloneIgnoreAttribute), false) && !f.IsDefined(typeof(NonSerializedAttribute), false))
+                if (!f.IsDefined(typeof(CloneIgnoreAttribute), false) && !f.IsDefined(typeof(NonSerializedAttribute), false))
                     list.Add(f);
         return list.ToArray();
     });

@@ -18,20 +18,25 @@ public static class MathUtil
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Matrix entries of the rotation, row-vector convention (rows are the rotated axes).
+        // Entries of the rotation matrix R = Ry·Rx·Rz (column vectors). The pitch comes from atan2
+        // rather than asin, which is ill-conditioned near ±1 and lost tenths of a degree close to
+        // straight up or down; only within 0.03° of it do the entries no longer split yaw from roll.
         float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        float r10 = 2f * (q.X * q.Y + q.W * q.Z), r11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
+        float cosPitch = MathF.Sqrt(r10 * r10 + r11 * r11);
         float pitch, yaw, roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        if (cosPitch < 5e-4f)
         {
+            // Straight up or down: yaw and roll turn about the same axis, so all of it goes to yaw.
             pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
             yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
             roll = 0f;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
+            pitch = MathF.Atan2(sinPitch, cosPitch);
             yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            roll = MathF.Atan2(r10, r11);
         }
         return new Vector3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));
     }

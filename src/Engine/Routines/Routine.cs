@@ -11,11 +11,13 @@ public sealed class Routine
 {
     internal readonly Component Owner;
     internal readonly IEnumerator Body;
+    /// <summary>The routine that yielded this one as a nested iterator; it resumes when this one ends.</summary>
+    internal readonly Routine? Parent;
     internal object? Waiting;
     internal int yieldFrame;
     internal double deadline;
 
-    internal Routine(Component owner, IEnumerator body) { Owner = owner; Body = body; }
+    internal Routine(Component owner, IEnumerator body, Routine? parent) { Owner = owner; Body = body; Parent = parent; }
 
     public bool IsRunning { get; internal set; } = true;
     public bool IsDone => !IsRunning;

@@ -5,7 +5,8 @@ namespace Engine.Routines;
 /// <summary>
 /// Runs every routine of the world once per frame, in the order they were started. A routine is
 /// advanced at once when started (up to its first wait) and then only in later frames' routine
-/// phase, so "next frame" always means the next frame.
+/// phase, so "next frame" always means the next frame. A nested routine hands control back to its
+/// parent in the frame it ends.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -18,9 +19,11 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count + added.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body) => Start(owner, body, null);
+
+    Routine Start(Component owner, IEnumerator body, Routine? parent)
     {
-        var r = new Routine(owner, body);
+        var r = new Routine(owner, body, parent);
         if (owner.destroyed || !owner.SceneObject.activeInHierarchy)
         {
             world.Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed", owner.SceneObject);
@@ -36,7 +39,7 @@ public sealed class RoutineScheduler
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;
-        if (r.Waiting is Routine child) Stop(child);
+        if (r.Waiting is Routine child && child.Parent == r) Stop(child);
     }
 
     internal void StopAllOf(Component owner)
@@ -62,7 +65,7 @@ public sealed class RoutineScheduler
     internal void Run()
     {
         running = true;
-        int frame = world.Time.FrameCount;
+        int frame = world.Time.CurrentStep;
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
@@ -81,7 +84,7 @@ public sealed class RoutineScheduler
             case null: return true;
             case WaitSeconds s: return (s.RealTime ? world.Time.UnscaledTimeAsDouble : world.Time.TimeAsDouble) + 1e-6 >= r.deadline;
             case WaitCondition c: return c.Done;
-            case WaitFrames f: return world.Time.FrameCount >= r.deadline;
+            case WaitFrames: return world.Time.CurrentStep >= r.deadline;
             case Routine child: return !child.IsRunning;
             default: return true;
         }
@@ -89,40 +92,52 @@ public sealed class RoutineScheduler
 
     void Advance(Routine r)
     {
-        bool more;
-        try { more = r.Body.MoveNext(); }
-        catch (Exception e)
+        while (true)
         {
-            world.Log.Exception(e, r.Owner.SceneObject);
-            more = false;
-        }
-        if (!more || !r.IsRunning) { r.IsRunning = false; r.Waiting = null; return; }
-
-        object? current = r.Body.Current;
-        r.yieldFrame = world.Time.FrameCount;
-        switch (current)
-        {
-            case WaitSeconds s:
-                r.deadline = (s.RealTime ? world.Time.UnscaledTimeAsDouble : world.Time.TimeAsDouble) + s.Duration;
-                r.Waiting = s;
-                break;
-            case WaitFrames f:
-                r.deadline = world.Time.FrameCount + Math.Max(1, f.Count);
-                r.Waiting = f;
-                break;
-            case WaitCondition c:
-                r.Waiting = c;
-                if (c.Done) r.Waiting = null; // satisfied already: resume next frame
-                break;
-            case IEnumerator nested:
-                r.Waiting = Start(r.Owner, nested);
-                break;
-            case Routine other:
-                r.Waiting = other;
-                break;
-            default:
+            bool more;
+            try { more = r.Body.MoveNext(); }
+            catch (Exception e)
+            {
+                world.Log.Exception(e, r.Owner.SceneObject);
+                more = false;
+            }
+            if (!more || !r.IsRunning)
+            {
+                r.IsRunning = false;
                 r.Waiting = null;
-                break;
+                if (r.Parent is { IsRunning: true } parent && parent.Waiting == r) Advance(parent);
+                return;
+            }
+
+            object? current = r.Body.Current;
+            r.yieldFrame = world.Time.CurrentStep;
+            switch (current)
+            {
+                case WaitSeconds s:
+                    r.deadline = (s.RealTime ? world.Time.UnscaledTimeAsDouble : world.Time.TimeAsDouble) + s.Duration;
+                    r.Waiting = s;
+                    break;
+                case WaitFrames f:
+                    r.deadline = world.Time.CurrentStep + Math.Max(1, f.Count);
+                    r.Waiting = f;
+                    break;
+                case WaitCondition c:
+                    r.Waiting = c;
+                    if (c.Done) r.Waiting = null; // satisfied already: resume next frame
+                    break;
+                case IEnumerator nested:
+                    var child = Start(r.Owner, nested, r);
+                    if (!child.IsRunning) continue; // ended without waiting: the parent carries on at once
+                    r.Waiting = child;
+                    break;
+                case Routine other:
+                    r.Waiting = other;
+                    break;
+                default:
+                    r.Waiting = null;
+                    break;
+            }
+            return;
         }
     }
 }

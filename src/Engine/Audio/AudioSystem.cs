@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Plays clips through the world's <see cref="IAudioOutput"/>: flat (<see cref="PlayOneShot"/>) or at a
+/// point in the world (<see cref="PlayClipAtPoint"/>), where the distance to the listener sets the
+/// volume and the side of the listener it lies on sets the pan. Without a ready output the game
+/// runs silently and the log says so once.
+/// </summary>
+public sealed class AudioSystem : WorldSystem
+{
+    readonly List<AudioListener> listeners = new();
+    IAudioOutput output = NullAudioOutput.Instance;
+    bool silenceReported;
+    float masterVolume = 1f;
+
+    /// <summary>The sound device; the window host sets it once the device is open.</summary>
+    public IAudioOutput Output
+    {
+        get => output;
+        set { output = value ?? NullAudioOutput.Instance; silenceReported = false; }
+    }
+
+    /// <summary>Scales every sound; clamped to [0, 1].</summary>
+    public float MasterVolume { get => masterVolume; set => masterVolume = Math.Clamp(value, 0f, 1f); }
+    public bool Mute { get; set; }
+
+    public AudioRolloff Rolloff { get; set; } = AudioRolloff.Linear;
+    /// <summary>Within this distance of the listener a sound plays at full volume.</summary>
+    public float MinDistance { get; set; } = 15f;
+    /// <summary>Where the linear rolloff reaches silence and the inverse one stops falling.</summary>
+    public float MaxDistance { get; set; } = 80f;
+
+    /// <summary>The listener that hears now, if any (else the main camera listens).</summary>
+    public AudioListener? Listener => listeners.Count == 0 ? null : listeners[^1];
+
+    /// <summary>Plays a clip without position: centred, at the given volume.</summary>
+    public void PlayOneShot(AudioClip? clip, float volume = 1f) => Send(clip, volume, 0f);
+
+    /// <summary>Plays a clip once as heard from the listener at <paramref name="position"/>.</summary>
+    public void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        var ears = Listener?.Transform ?? World.GetSystem<RenderRegistry>().MainCamera?.Transform;
+        if (ears == null) { Send(clip, volume, 0f); return; }
+
+        var offset = position - ears.Position;
+        float distance = offset.Length();
+        float pan = distance < 1e-4f ? 0f : Math.Clamp(Vector3.Dot(offset / distance, ears.Right), -1f, 1f);
+        Send(clip, volume * Attenuation(distance), pan);
+    }
+
+    /// <summary>The volume factor of a sound at <paramref name="distance"/> from the listener.</summary>
+    public float Attenuation(float distance)
+    {
+        float min = MathF.Max(1e-3f, MinDistance), max = MathF.Max(min, MaxDistance);
+        if (distance <= min) return 1f;
+        if (Rolloff == AudioRolloff.Inverse) return min / MathF.Min(distance, max);
+        return max <= min ? 0f : MathUtil.Clamp01(1f - (distance - min) / (max - min));
+    }
+
+    void Send(AudioClip? clip, float volume, float pan)
+    {
+        if (clip == null || clip.SampleCount == 0) return;
+        if (!output.IsReady)
+        {
+            if (!silenceReported)
+            {
+                silenceReported = true;
+                World.Log.Info("Audio: no sound device is ready, the game runs without sound");
+            }
+            return;
+        }
+        float v = Mute ? 0f : Math.Clamp(volume, 0f, 1f) * masterVolume;
+        if (v <= 1e-4f) return;
+        output.Play(clip, v, pan);
+    }
+
+    internal void AddListener(AudioListener listener) { if (!listeners.Contains(listener)) listeners.Add(listener); }
+    internal void RemoveListener(AudioListener listener) => listeners.Remove(listener);
+}

@@ -1,0 +1,63 @@
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+public class ClipSynthTests
+{
+    public static TheoryData<string> Clips => new(new[]
+    {
+        "rifle shot", "machine-gun shot", "machine-gun burst", "explosion", "pick-up", "click", "build", "footstep",
+    });
+
+    static AudioClip Get(string name) => name switch
+    {
+        "rifle shot" => ClipSynth.RifleShot,
+        "machine-gun shot" => ClipSynth.MachineGunShot,
+        "machine-gun burst" => ClipSynth.MachineGunBurst,
+        "explosion" => ClipSynth.Explosion,
+        "pick-up" => ClipSynth.PickUp,
+        "click" => ClipSynth.Click,
+        "build" => ClipSynth.Build,
+        "footstep" => ClipSynth.Footstep,
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Synthesised_clips_are_audible_bounded_and_end_without_a_click(string name)
+    {
+        var clip = Get(name);
+        var s = clip.Samples;
+
+        Assert.Equal(ClipSynth.SampleRate, clip.SampleRate);
+        Assert.InRange(clip.Length, 0.03f, 3f);
+        double energy = 0;
+        foreach (var v in s)
+        {
+            Assert.True(float.IsFinite(v) && v >= -1f && v <= 1f, $"{name}: sample {v}");
+            energy += v * v;
+        }
+        double rms = Math.Sqrt(energy / s.Length);
+        Assert.True(rms > 0.03, $"{name}: rms {rms:F4}");
+
+        int tail = clip.SampleRate / 500; // the last 2 ms
+        for (int i = s.Length - tail; i < s.Length; i++) Assert.True(MathF.Abs(s[i]) < 0.05f, $"{name}: {s[i]} near the end");
+    }
+
+    [Fact]
+    public void The_burst_holds_three_shots_two_tenths_of_a_second_apart()
+    {
+        var s = ClipSynth.MachineGunBurst.Samples.ToArray();
+        int window = ClipSynth.SampleRate / 100;
+        float Loudness(float at)
+        {
+            int from = (int)(at * ClipSynth.SampleRate);
+            float peak = 0f;
+            for (int i = from; i < from + window; i++) peak = MathF.Max(peak, MathF.Abs(s[i]));
+            return peak;
+        }
+
+        foreach (var shot in new[] { 0f, 0.2f, 0.4f })
+            Assert.True(Loudness(shot) > 3f * Loudness(shot + 0.17f), $"no shot standing out at {shot} s");
+    }
+}

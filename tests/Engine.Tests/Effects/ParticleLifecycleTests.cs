@@ -1,0 +1,84 @@
+using Engine;
+using Engine.Effects;
+
+namespace Engine.Tests.Effects;
+
+public class ParticleLifecycleTests
+{
+    [Fact]
+    public void Playing_on_an_inactive_object_does_nothing()
+    {
+        var w = new EffectTestWorld();
+        var e = w.Plain();
+        e.Bursts = new[] { new ParticleBurst(0f, 4) };
+        w.Emitter.SetActive(false);
+
+        e.Play();
+        w.Step(5);
+
+        Assert.False(e.IsPlaying);
+        Assert.Empty(w.Draws);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_ends_the_effect_and_reactivating_does_not_resume_it()
+    {
+        var w = new EffectTestWorld();
+        var e = w.Plain();
+        e.RatePerSecond = 20f;
+        e.Loop = true;
+        e.Play();
+        w.Step(30);
+
+        w.Emitter.SetActive(false);
+        w.Step();
+        Assert.False(e.IsPlaying);
+        Assert.Empty(w.Draws);
+
+        w.Emitter.SetActive(true);
+        w.Step(10);
+        Assert.False(e.IsPlaying);
+        Assert.Empty(w.Draws);
+    }
+
+    [Fact]
+    public void Destroying_the_object_ends_the_effect()
+    {
+        var w = new EffectTestWorld();
+        var e = w.Plain();
+        e.RatePerSecond = 20f;
+        e.Loop = true;
+        e.Play();
+        w.Step(10);
+
+        SceneObject.Destroy(w.Emitter);
+        w.Step(2);
+
+        Assert.False(e.IsPlaying);
+        Assert.Empty(w.Draws);
+        Assert.Equal(0, w.World.GetSystem<ParticleSystem>().PlayingCount);
+    }
+
+    [Fact]
+    public void A_spawned_one_shot_plays_by_itself_and_removes_its_object_once_finished()
+    {
+        var w = new EffectTestWorld();
+        var template = new SceneObject(w.World, "Boom", w.World.Templates);
+        var fx = EffectPresets.Explosion(template);
+        fx.PlayOnActivate = true;
+        fx.DestroyWhenFinished = true;
+
+        var copy = w.World.Spawn(template, new System.Numerics.Vector3(3, 0, 3), System.Numerics.Quaternion.Identity);
+        w.Step();
+        Assert.True(copy.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.NotEmpty(w.Draws);
+        Assert.False(template.GetComponent<ParticleEffect>()!.IsPlaying);
+
+        w.StepSeconds(1.0f); // the fire is out, smoke still drifts
+        Assert.False(copy.IsDestroyed);
+
+        w.StepSeconds(2.5f);
+        Assert.True(copy.IsDestroyed);
+        Assert.Empty(w.Draws);
+    }
+}
