@@ -1,0 +1,4 @@
+namespace Engine.Animation;
+
+/// <summary>Kinds of animation controller parameters.</summary>
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

@@ -1,0 +1,118 @@
+using Engine.Animation;
+
+namespace Engine.Tests.Animation;
+
+public class AnimatorStateTests
+{
+    const float Frame = 1f / 60f;
+
+    static void Run(World world, float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++) world.Step(Frame);
+    }
+
+    static (World world, Animator animator) Soldier()
+    {
+        var world = new World(1);
+        var a = new SceneObject(world, "Model").AddComponent<Animator>();
+        a.AddParameter("death", AnimatorParameterType.Trigger);
+        a.AddParameter("Moving", AnimatorParameterType.Bool);
+        a.AddState("Idle", 1f);
+        a.AddState("Walk", 1f);
+        a.AddState("Rifle Shoot", 0.5f);
+        a.AddState("Death", 2f);
+        a.AddAnyStateTransition("Death").When("death");
+        a.AddTransition("Idle", "Walk").When("Moving");
+        a.AddTransition("Walk", "Idle").When("Moving", AnimatorConditionMode.IfNot);
+        a.AddTransition("Rifle Shoot", "Idle").AfterExitTime(1f);
+        return (world, a);
+    }
+
+    [Fact]
+    public void Starts_in_the_default_state_and_Play_switches_by_name_or_id()
+    {
+        var (world, a) = Soldier();
+        Assert.Equal("Idle", a.CurrentStateName);
+
+        a.Play("Death");
+        Assert.Equal(Animator.StringToHash("Death"), a.CurrentStateHash);
+        a.Play(Animator.StringToHash("Walk"));
+        Assert.True(a.IsInState("Walk"));
+
+        a.Play("No such state");
+        Assert.Equal("Walk", a.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(1f, true, 0.25f)]
+    [InlineData(2f, true, 0.5f)]
+    [InlineData(1f, false, 0f)]
+    public void Normalised_time_follows_the_speed_and_holds_while_disabled(float speed, bool enabled, float expected)
+    {
+        var (world, a) = Soldier();
+        a.Play("Death");
+        a.Speed = speed;
+        a.Enabled = enabled;
+
+        Run(world, 0.5f);
+
+        Assert.Equal(expected, a.NormalizedTime, 3);
+        Assert.Equal("Death", a.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_trigger_is_consumed_once_by_the_transition_it_fires()
+    {
+        var (world, a) = Soldier();
+        a.SetTrigger("death");
+
+        world.Step(Frame);
+        Assert.Equal("Death", a.CurrentStateName);
+        Assert.False(a.IsTriggerSet("death"));
+
+        a.Play("Idle");
+        Run(world, 0.2f);
+        Assert.Equal("Idle", a.CurrentStateName);
+    }
+
+    [Fact]
+    public void Bool_conditions_move_both_ways()
+    {
+        var (world, a) = Soldier();
+        a.SetBool("Moving", true);
+        world.Step(Frame);
+        Assert.Equal("Walk", a.CurrentStateName);
+
+        a.SetBool("Moving", false);
+        world.Step(Frame);
+        Assert.Equal("Idle", a.CurrentStateName);
+    }
+
+    [Fact]
+    public void An_exit_time_transition_waits_for_the_state_to_play_out()
+    {
+        var (world, a) = Soldier();
+        a.Play("Rifle Shoot");
+
+        Run(world, 0.45f);
+        Assert.Equal("Rifle Shoot", a.CurrentStateName);
+        Run(world, 0.1f);
+        Assert.Equal("Idle", a.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_template_copy_runs_its_own_state_machine()
+    {
+        var (world, template) = Soldier();
+        template.Transform.SetParent(world.Templates.Transform);
+
+        var copy = world.Spawn(template);
+        copy.SetTrigger("death");
+        world.Step(Frame);
+
+        Assert.Equal("Death", copy.CurrentStateName);
+        Assert.False(template.IsTriggerSet("death"));
+        Assert.NotEqual("Death", template.CurrentStateName);
+    }
+}

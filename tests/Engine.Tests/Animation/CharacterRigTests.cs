@@ -1,0 +1,229 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Diagnostics;
+
+namespace Engine.Tests.Animation;
+
+public class CharacterRigTests
+{
+    const float Frame = 1f / 60f;
+
+    sealed class FootRecorder : Component, IFootContactReceiver
+    {
+        public readonly List<(char Foot, int Frame)> Steps = new();
+        public void LeftFootDown() => Steps.Add(('L', World.Time.FrameCount));
+        public void RightFootDown() => Steps.Add(('R', World.Time.FrameCount));
+    }
+
+    sealed class Soldier
+    {
+        public readonly World World = new(7);
+        public readonly List<LogEntry> Log = new();
+        public readonly Animator Animator;
+        public readonly CharacterRig Rig;
+        public readonly FootRecorder Feet;
+
+        public Soldier(bool standardController = true)
+        {
+            World.Log.MessageLogged += Log.Add;
+            var model = new SceneObject(World, "Model");
+            Animator = model.AddComponent<Animator>();
+            if (standardController) CharacterAnimatorLayout.Apply(Animator);
+            Rig = model.AddComponent<CharacterRig>();
+            Feet = model.AddComponent<FootRecorder>();
+        }
+
+        public void Run(float seconds)
+        {
+            int frames = (int)MathF.Round(seconds / Frame);
+            for (int i = 0; i < frames; i++) World.Step(Frame);
+        }
+    }
+
+    static bool Alternate(List<(char Foot, int Frame)> steps)
+    {
+        for (int i = 1; i < steps.Count; i++) if (steps[i].Foot == steps[i - 1].Foot) return false;
+        return true;
+    }
+
+    [Theory]
+    [InlineData("Movement", 0.3f)]
+    [InlineData("Movement", 1f)]
+    [InlineData("Moving", 1f)]
+    public void A_walking_figure_lands_its_feet_left_and_right_in_turn(string parameter, float value)
+    {
+        var s = new Soldier(standardController: false);
+        if (parameter == "Moving") { s.Animator.AddParameter("Moving", AnimatorParameterType.Bool); s.Animator.SetBool("Moving", true); }
+        else { s.Animator.AddParameter("Movement", AnimatorParameterType.Float); s.Animator.SetFloat("Movement", value); }
+
+        s.Run(3f);
+
+        Assert.True(s.Feet.Steps.Count >= 5, $"only {s.Feet.Steps.Count} steps in 3 s");
+        Assert.True(Alternate(s.Feet.Steps));
+        Assert.Empty(s.Log);
+    }
+
+    [Fact]
+    public void A_faster_gait_steps_more_often_and_standing_takes_no_steps()
+    {
+        int StepsIn4Seconds(float movement)
+        {
+            var s = new Soldier();
+            s.Animator.SetFloat("Movement", movement);
+            s.Run(4f);
+            return s.Feet.Steps.Count;
+        }
+
+        int standing = StepsIn4Seconds(0f), walking = StepsIn4Seconds(0.3f), running = StepsIn4Seconds(1f);
+
+        Assert.Equal(0, standing);
+        Assert.True(running > walking * 1.3f, $"walking {walking} steps, running {running}");
+    }
+
+    [Fact]
+    public void Death_drops_the_runner_flat_where_it_lies_still_and_takes_no_more_steps()
+    {
+        var s = new Soldier();
+        s.Animator.SetFloat("Movement", 1f);
+        s.Run(1f);
+        Assert.NotEmpty(s.Feet.Steps);
+
+        s.Animator.SetTrigger("death");
+        int diedAt = s.World.Time.FrameCount;
+        s.Run(1.5f);
+        var lying = s.Rig.Hips!.Position;
+        s.Run(1f);
+
+        Assert.True(s.Rig.IsDead);
+        Assert.Equal("Lying", Posture(s.Rig));
+        Assert.DoesNotContain(s.Feet.Steps, step => step.Frame >= diedAt);
+        Assert.True(Vector3.Distance(lying, s.Rig.Hips.Position) < 1e-4f, "the body still moves");
+    }
+
+    [Theory]
+    [InlineData(null, "Standing")]
+    [InlineData("BleedOut", "Lying")]
+    [InlineData("AtGun", "Seated")]
+    [InlineData("IsHealing", "Kneeling")]
+    [InlineData("Parachute", "Hanging")]
+    [InlineData("canopy shown by other code", "Hanging")]
+    public void Each_bool_brings_its_posture(string? cue, string posture)
+    {
+        var s = new Soldier();
+        if (cue == "canopy shown by other code") s.Rig.Canopy!.SetActive(true);
+        else if (cue != null) s.Animator.SetBool(cue, true);
+
+        s.Run(1.5f);
+
+        Assert.Equal(posture, Posture(s.Rig));
+        Assert.Equal(posture == "Hanging", s.Rig.Canopy!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Lowering_the_parachute_bool_hides_the_canopy_and_stands_the_figure_up()
+    {
+        var s = new Soldier();
+        s.Animator.SetBool("Parachute", true);
+        s.Run(1f);
+
+        s.Animator.SetBool("Parachute", false);
+        s.Run(1f);
+
+        Assert.False(s.Rig.Canopy!.ActiveSelf);
+        Assert.Equal("Standing", Posture(s.Rig));
+    }
+
+    public enum Cue { Trigger, State }
+
+    [Theory]
+    [InlineData(Cue.Trigger, "Shoot", "Rifle")]
+    [InlineData(Cue.Trigger, "Attacking", "Rifle")]
+    [InlineData(Cue.State, "Rifle Shoot", "Rifle")]
+    [InlineData(Cue.Trigger, "Hit", "Hips")]
+    [InlineData(Cue.State, "HitBounce", "Hips")]
+    public void Shots_and_hits_move_the_figure_briefly_then_it_settles(Cue cue, string name, string part)
+    {
+        var s = new Soldier();
+        s.Run(0.5f);
+        var t = part == "Rifle" ? s.Rig.Rifle! : s.Rig.Hips!;
+        var rest = t.LocalPosition;
+
+        if (cue == Cue.Trigger) s.Animator.SetTrigger(name); else s.Animator.Play(name);
+        s.Run(0.1f);
+        float moved = Vector3.Distance(rest, t.LocalPosition);
+        s.Run(2f);
+
+        Assert.True(moved > 0.015f, $"{part} moved only {moved}");
+        Assert.True(Vector3.Distance(rest, t.LocalPosition) < 0.01f, $"{part} did not settle");
+    }
+
+    [Fact]
+    public void Without_parameters_or_without_a_controller_the_figure_just_stands()
+    {
+        var bare = new Soldier(standardController: false);
+        var world = new World(3);
+        var alone = new SceneObject(world, "Model").AddComponent<CharacterRig>();
+
+        bare.Run(1f);
+        for (int i = 0; i < 60; i++) world.Step(Frame);
+
+        Assert.Equal("Standing", Posture(bare.Rig));
+        Assert.Equal("Standing", Posture(alone));
+        Assert.Empty(bare.Log);
+    }
+
+    [Fact]
+    public void A_disabled_controller_holds_the_figure_still()
+    {
+        var s = new Soldier();
+        s.Animator.SetFloat("Movement", 1f);
+        s.Run(0.5f);
+        s.Animator.Enabled = false;
+        var leg = s.Rig.LeftLeg!.LocalRotation;
+        int steps = s.Feet.Steps.Count;
+
+        s.Run(1f);
+
+        Assert.Equal(leg, s.Rig.LeftLeg.LocalRotation);
+        Assert.Equal(steps, s.Feet.Steps.Count);
+    }
+
+    [Fact]
+    public void A_template_copy_poses_its_own_parts()
+    {
+        var world = new World(5);
+        var model = new SceneObject(world, "Soldier", world.Templates);
+        CharacterAnimatorLayout.Apply(model.AddComponent<Animator>());
+        var template = model.AddComponent<CharacterRig>();
+        template.Build();
+        var templateLeg = template.LeftLeg!.LocalRotation;
+
+        var copy = world.Spawn(template);
+        copy.GetComponent<Animator>()!.SetFloat("Movement", 1f);
+        for (int i = 0; i < 30; i++) world.Step(Frame);
+
+        Assert.True(copy.LeftLeg!.IsChildOf(copy.Transform));
+        Assert.True(MathUtil.Angle(templateLeg, copy.LeftLeg.LocalRotation) > 5f);
+        Assert.Equal(templateLeg, template.LeftLeg.LocalRotation);
+    }
+
+    /// <summary>Reads the figure's posture off its geometry (the rig stands at the world origin).</summary>
+    static string Posture(CharacterRig rig)
+    {
+        var hips = rig.Hips!;
+        float height = hips.Position.Y;
+        bool upright = hips.Up.Y > 0.8f;
+        Vector3 leftLeg = -rig.LeftLeg!.Up, rightLeg = -rig.RightLeg!.Up, rightArm = -rig.RightArm!.Up;
+        bool Forward(Vector3 leg) => leg.Z > 0.7f && MathF.Abs(leg.Y) < 0.6f;
+
+        if (rig.Canopy!.ActiveSelf && rightArm.Y > 0.7f) return "Hanging";
+        if (height < 0.3f && MathF.Abs(hips.Up.Y) < 0.3f) return "Lying";
+        if (upright && height is > 0.35f and < 0.65f)
+        {
+            if (Forward(leftLeg) && Forward(rightLeg)) return "Seated";
+            if (leftLeg.Z > 0.5f && rightLeg.Z < -0.5f) return "Kneeling";
+        }
+        if (upright && height > 0.8f) return "Standing";
+        return $"unclear (hips at {height:F2}, up {hips.Up}, legs {leftLeg} {rightLeg})";
+    }
+}
