@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Routines;
+using Engine.UI;
 using GameSystem;
 using TovraLibrary;
 
@@ -34,6 +35,10 @@ public class GameManager : Component, IGameEventReceivable
     public int levelToPassSecondIteration;
     public int levelToPassThirdIteration;
     public CameraController? cam;
+    /// <summary>The on-screen indicators, shown while a level is played.</summary>
+    public UiGroup? indicatorsContainer;
+    /// <summary>The joystick's canvas, shown from the first touch on.</summary>
+    public UiGroup? joystickCanvas;
     public ScreenJoystick? joystick;
 
     [CloneIgnore] int totalGamesPlayed;
@@ -120,6 +125,7 @@ public class GameManager : Component, IGameEventReceivable
     internal void OnJoystickFirstTouch()
     {
         Instance!.StartRoutine(StartSequence());
+        if (joystickCanvas != null) joystickCanvas.Alpha = 1f;
         GameEvents.Publish(new GameEvents.DisableOnBoarding());
     }
 
@@ -131,6 +137,7 @@ public class GameManager : Component, IGameEventReceivable
         GameEvents.Publish(new GameEvents.EnableOnBoarding());
         lManager?.Init(totalGamesWon);
         lightManager?.Init();
+        if (indicatorsContainer != null) indicatorsContainer.Alpha = 1f;
         yield return Wait.Seconds(ManagersStartDelay);
         if (Core.IsObDone())
         {
@@ -149,6 +156,7 @@ public class GameManager : Component, IGameEventReceivable
 
     void OnGameEnd(GameEvents.GameEnd end)
     {
+        if (indicatorsContainer != null) indicatorsContainer.Alpha = 0f;
         totalGamesPlayed++;
         var sdk = SDKManager.instance;
         if (end.Win)

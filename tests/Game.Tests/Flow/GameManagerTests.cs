@@ -86,6 +86,17 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void The_indicators_are_hidden_when_the_level_ends()
+    {
+        using var scene = new LevelScene(gamesWon: 2);
+        scene.StartLevel();
+
+        GameEvents.Publish(new GameEvents.GameEnd(win: false, mortar: true));
+
+        Assert.Equal(0f, scene.Indicators.Alpha);
+    }
+
+    [Fact]
     public void A_loss_counts_as_a_failed_level_of_the_run()
     {
         using var scene = new LevelScene(gamesWon: 4);
@@ -152,10 +163,13 @@ public class GameManagerTests
 
         scene.Game.OnJoystickFirstTouch();
         Assert.Single(disabled);
+        Assert.Equal(1f, scene.JoystickCanvas.Alpha);
         Assert.Empty(enabled);
+        Assert.Equal(0f, scene.Indicators.Alpha);
         scene.Step();
         Assert.Single(enabled);
         Assert.True(scene.Light.isInit);
+        Assert.Equal(1f, scene.Indicators.Alpha);
         scene.Step(57);
         Assert.Empty(pips);
         scene.Step(4);

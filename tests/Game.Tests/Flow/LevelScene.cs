@@ -1,6 +1,7 @@
 using Vec3 = System.Numerics.Vector3;
 using System.Text.Json;
 using Engine;
+using Engine.UI;
 using Game.Tests.Services;
 
 namespace Game.Tests.Flow;
@@ -28,6 +29,8 @@ public sealed class LevelScene : IDisposable
     public List<SceneObject> Layouts = null!;
     public SceneObject GameSystem = null!;
     public SceneObject AuxTrench = null!;
+    public UiGroup Indicators = null!;
+    public UiGroup JoystickCanvas = null!;
 
     public LevelScene(int gamesWon = 0, bool onboardingDone = true, int layouts = 5, bool withTutorial = false, float cash = 0f, bool withServices = true)
     {
@@ -110,10 +113,17 @@ public sealed class LevelScene : IDisposable
         Levels.auxTrench = AuxTrench;
         Levels.hqBase = new SceneObject(world, "Base").Transform;
 
+        Indicators = new SceneObject(world, "Indicators").AddComponent<UiGroup>();
+        Indicators.Alpha = 0f;
+        JoystickCanvas = new SceneObject(world, "JoystickCanvas").AddComponent<UiGroup>();
+        JoystickCanvas.Alpha = 0f;
+
         var manager = new SceneObject(world, "GameManager");
         Game = manager.AddComponent<GameManager>();
         Game.lManager = Levels;
         Game.lightManager = Light;
+        Game.indicatorsContainer = Indicators;
+        Game.joystickCanvas = JoystickCanvas;
         Game.levelToPassSecondIteration = SecondStageFrom;
         Game.levelToPassThirdIteration = ThirdStageFrom;
         Game.iteraction = DesignerStage;
