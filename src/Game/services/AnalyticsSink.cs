@@ -56,11 +56,29 @@ public sealed class AnalyticsSink
             if (attempt is int a) json.WriteNumber("attempt", a);
             if (parameters != null)
             {
-                json.WritePropertyName("parameters");
-                JsonSerializer.Serialize(json, parameters);
+                json.WriteStartObject("parameters");
+                foreach (var (key, value) in parameters) WriteValue(json, key, value);
+                json.WriteEndObject();
             }
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // Numbers, flags and texts keep their JSON type; anything else is written as its text, so no
+    // parameter can make the report fail.
+    static void WriteValue(Utf8JsonWriter json, string key, object? value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNull(key); break;
+            case bool b: json.WriteBoolean(key, b); break;
+            case int i: json.WriteNumber(key, i); break;
+            case long l: json.WriteNumber(key, l); break;
+            case float f when float.IsFinite(f): json.WriteNumber(key, f); break;
+            case double d when double.IsFinite(d): json.WriteNumber(key, d); break;
+            case decimal m: json.WriteNumber(key, m); break;
+            default: json.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Vec3 = System.Numerics.Vector3;
 using Engine;
 using Engine.Diagnostics;
 
@@ -25,18 +26,19 @@ public class SDKManagerTests
     }
 
     [Fact]
-    public void Event_parameters_travel_with_the_event_to_both_services()
+    public void Event_parameters_travel_with_the_event_to_both_services_and_values_without_a_json_form_as_text()
     {
         using var services = new ServicesFixture();
         var sdk = services.AddSdkManager();
 
-        sdk.CustomEvent("Wave", new Dictionary<string, object> { ["number"] = 3, ["boss"] = "yes" });
+        sdk.CustomEvent("Wave", new Dictionary<string, object> { ["number"] = 3, ["boss"] = "yes", ["at"] = new Vec3(1f, 2f, 3f) });
 
         Assert.All(services.AnalyticsLines(), line =>
         {
             var parameters = line.GetProperty("parameters");
             Assert.Equal(3, parameters.GetProperty("number").GetInt32());
             Assert.Equal("yes", parameters.GetProperty("boss").GetString());
+            Assert.Equal(new Vec3(1f, 2f, 3f).ToString(null, System.Globalization.CultureInfo.InvariantCulture), parameters.GetProperty("at").GetString());
         });
     }
 
