@@ -75,7 +75,7 @@ public class BackPack : Component
         amountBarbWire += 1;
         if (amountBarbWire < BarbWireUsesPerEvent) return;
         amountBarbWire = 0;
-        SDKManager.instance?.CustomEvent("Player_BarbedWire");
+        SDKManager.instance?.CustomEvent(AnalyticsEvents.PlayerBarbedWire);
     }
 
     public void EmptyBackPack()
