@@ -56,17 +56,17 @@ public sealed class CharacterMover : Collider, IMovingObject
         var level = new Vector3(motion.X, 0f, motion.Z);
         bool walking = level.LengthSquared() > 1e-12f;
 
-        if (motion.Y > 0f) offset = Slide(physics, origin, offset, new Vector3(0f, motion.Y, 0f));
+        if (motion.Y > 0f) offset = Slide(physics, origin, offset, new Vector3(0f, motion.Y, 0f), landing: false);
         float raised = 0f;
         if (walking && stepOffset > 0f)
         {
             float before = offset.Y;
-            offset = Slide(physics, origin, offset, new Vector3(0f, stepOffset, 0f));
+            offset = Slide(physics, origin, offset, new Vector3(0f, stepOffset, 0f), landing: false);
             raised = offset.Y - before;
         }
-        if (walking) offset = Slide(physics, origin, offset, level);
+        if (walking) offset = Slide(physics, origin, offset, level, landing: false);
         float drop = raised + MathF.Max(0f, -motion.Y);
-        if (drop > 0f) offset = Slide(physics, origin, offset, new Vector3(0f, -drop, 0f));
+        if (drop > 0f) offset = Slide(physics, origin, offset, new Vector3(0f, -drop, 0f), landing: true);
 
         Transform.Position = start + offset;
         physics.Update(this);
@@ -75,8 +75,12 @@ public sealed class CharacterMover : Collider, IMovingObject
         velocity = dt > 0f ? offset / dt : Vector3.Zero;
     }
 
-    /// <summary>Moves in steps of half a radius so nothing thinner than that is skipped, dropping what solids block.</summary>
-    Vector3 Slide(PhysicsWorld physics, in WorldShape origin, Vector3 offset, Vector3 delta)
+    /// <summary>
+    /// Moves in steps of half a radius so nothing thinner than that is skipped, dropping what solids
+    /// block. Coming down (<paramref name="landing"/>) onto walkable ground it settles straight down,
+    /// so the rounded bottom can stand on a ledge's edge instead of rolling off it.
+    /// </summary>
+    Vector3 Slide(PhysicsWorld physics, in WorldShape origin, Vector3 offset, Vector3 delta, bool landing)
     {
         float length = delta.Length();
         if (length < 1e-7f) return offset;
@@ -86,14 +90,15 @@ public sealed class CharacterMover : Collider, IMovingObject
         for (int i = 0; i < steps; i++)
         {
             offset += step;
-            offset = PushOut(physics, origin, offset, ref step);
+            offset = PushOut(physics, origin, offset, ref step, landing);
             if (step.LengthSquared() < 1e-14f) break;
         }
         return offset;
     }
 
-    Vector3 PushOut(PhysicsWorld physics, in WorldShape origin, Vector3 offset, ref Vector3 step)
+    Vector3 PushOut(PhysicsWorld physics, in WorldShape origin, Vector3 offset, ref Vector3 step, bool landing)
     {
+        float minUp = MinGroundUp;
         for (int iteration = 0; iteration < 4; iteration++)
         {
             var s = origin.Translated(offset);
@@ -104,12 +109,20 @@ public sealed class CharacterMover : Collider, IMovingObject
             {
                 var o = candidates[i];
                 if (!Blocks(o)) continue;
-                if (!ShapeContact.Find(s, o.shape, 0f, out var n, out float depth, out _) || depth <= 1e-6f) continue;
-                offset += n * depth;
-                s = origin.Translated(offset);
-                float into = Vector3.Dot(step, n);
-                if (into < 0f) step -= n * into;
+                if (!ShapeContact.Find(s, o.shape, 0f, out var n, out float depth, out var point) || depth <= 1e-6f) continue;
                 pushed = true;
+                if (landing && n.Y > 0f && SurfaceUp(o.shape, point, n) >= minUp)
+                {
+                    offset.Y += depth / MathF.Max(n.Y, 0.2f);
+                    step = Vector3.Zero;
+                }
+                else
+                {
+                    offset += n * depth;
+                    float into = Vector3.Dot(step, n);
+                    if (into < 0f) step -= n * into;
+                }
+                s = origin.Translated(offset);
             }
             if (!pushed) break;
         }
@@ -119,16 +132,36 @@ public sealed class CharacterMover : Collider, IMovingObject
     bool StandsOnGround(PhysicsWorld physics)
     {
         var probe = shape.Translated(new Vector3(0f, -(skinWidth + 1e-3f), 0f));
-        float minUp = MathF.Cos(slopeLimit * MathUtil.Deg2Rad) - 1e-4f;
+        float minUp = MinGroundUp;
         candidates.Clear();
         physics.Hash.Gather(probe.Bounds, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
             var o = candidates[i];
             if (!Blocks(o)) continue;
-            if (ShapeContact.Find(probe, o.shape, 0f, out var n, out float depth, out _) && depth > 0f && n.Y >= minUp) return true;
+            if (ShapeContact.Find(probe, o.shape, 0f, out var n, out float depth, out var point) && depth > 0f && SurfaceUp(o.shape, point, n) >= minUp) return true;
         }
         return false;
+    }
+
+    float MinGroundUp => MathF.Cos(slopeLimit * MathUtil.Deg2Rad) - 1e-4f;
+
+    /// <summary>
+    /// How upward the touched surface faces. On a box edge the capsule's contact direction leans
+    /// sideways, but the face it stands on may be level: the most upward face through the point counts.
+    /// </summary>
+    static float SurfaceUp(in WorldShape other, Vector3 point, Vector3 contactNormal)
+    {
+        float up = contactNormal.Y;
+        if (other.Kind != ShapeKind.Box) return up;
+        var local = other.ToBoxLocal(point);
+        for (int i = 0; i < 3; i++)
+        {
+            if (MathF.Abs(local[i]) < other.Half[i] - 1e-3f) continue;
+            float faceUp = other.BoxAxis(i).Y * MathF.Sign(local[i]);
+            if (faceUp > up) up = faceUp;
+        }
+        return up;
     }
 
     /// <summary>Solid volumes of other objects; the mover's own object and its children never block it.</summary>
