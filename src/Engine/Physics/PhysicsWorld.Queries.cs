@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
 
     readonly List<Collider> queryCandidates = new(128);
     QueryHit[] queryHits = new QueryHit[64];
+    ulong[] queryOrder = new ulong[64];
+    int[] queryRank = new int[64];
     int queryHitCount;
 
     /// <summary>
@@ -64,7 +66,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (CastRay(origin, direction, maxDistance, layerMask, triggers, closestOnly: true) == 0) return false;
-        hit = AsRaycastHit(queryHits[0]);
+        hit = AsRaycastHit(HitAt(0));
         return true;
     }
 
@@ -76,7 +78,7 @@ public sealed partial class PhysicsWorld
     {
         int n = CastRay(origin, direction, maxDistance, layerMask, triggers, closestOnly: false);
         var result = new RaycastHit[n];
-        for (int i = 0; i < n; i++) result[i] = AsRaycastHit(queryHits[i]);
+        for (int i = 0; i < n; i++) result[i] = AsRaycastHit(HitAt(i));
         return result;
     }
 
@@ -118,7 +120,7 @@ public sealed partial class PhysicsWorld
             AddHit(distance, c, Vector3.Zero, Vector3.Zero);
             if (stopAtFirst) return 1;
         }
-        Array.Sort(queryHits, 0, queryHitCount);
+        SortHits();
         return queryHitCount;
     }
 
@@ -137,7 +139,7 @@ public sealed partial class PhysicsWorld
         {
             float cellSize = hash.CellSize;
             float cellsCrossed = (MathF.Abs(dir.X) + MathF.Abs(dir.Z)) * (t1 - t0) / cellSize + 2f;
-            if (!(cellsCrossed <= hash.FilledCellCount))
+            if (!(cellsCrossed <= hash.FilledBucketCount))
             {
                 // PERF: a walk longer than the table has cells costs more than looking at everything once.
                 for (int i = 0; i < colliders.Count; i++) Visit(colliders[i]);
@@ -145,7 +147,7 @@ public sealed partial class PhysicsWorld
             else WalkCells(t0, t1, cellSize);
         }
 
-        Array.Sort(queryHits, 0, queryHitCount);
+        SortHits();
         if (closestOnly && queryHitCount > 1) queryHitCount = 1;
         return queryHitCount;
 
@@ -158,11 +160,10 @@ public sealed partial class PhysicsWorld
             float nextZ = sz != 0 ? t0 + ((iz + (sz > 0 ? 1 : 0)) * cellSize - p.Z) / dir.Z : float.PositiveInfinity;
             float stepX = sx != 0 ? cellSize / MathF.Abs(dir.X) : float.PositiveInfinity;
             float stepZ = sz != 0 ? cellSize / MathF.Abs(dir.Z) : float.PositiveInfinity;
-            int guard = hash.FilledCellCount + 4;
+            int guard = hash.FilledBucketCount + 4;
             while (guard-- > 0)
             {
-                if (hash.TryGetCell(ix, iz, out var list))
-                    for (int i = 0; i < list.Count; i++) Visit(list[i]);
+                foreach (ref readonly var e in hash.BucketOf(ix, iz)) Visit(e.Collider);
                 float exit = MathF.Min(nextX, nextZ);
                 // Anything in a later cell is met beyond this cell's exit, so a hit before it stands.
                 if (exit >= t1 || (closestOnly && queryHitCount > 0 && best <= exit)) break;
@@ -212,21 +213,33 @@ public sealed partial class PhysicsWorld
 
     void AddHit(float distance, Collider c, Vector3 point, Vector3 normal)
     {
-        if (queryHitCount == queryHits.Length) Array.Resize(ref queryHits, queryHits.Length * 2);
+        if (queryHitCount == queryHits.Length)
+        {
+            Array.Resize(ref queryHits, queryHits.Length * 2);
+            Array.Resize(ref queryOrder, queryHits.Length);
+            Array.Resize(ref queryRank, queryHits.Length);
+        }
+        queryOrder[queryHitCount] = QueryHit.OrderKey(distance, c);
+        queryRank[queryHitCount] = queryHitCount;
         queryHits[queryHitCount++] = new QueryHit { Distance = distance, Collider = c, Point = point, Normal = normal };
     }
+
+    // PERF: sorting plain keys with the hits' indices beside them is far cheaper than moving the hits.
+    void SortHits() => Array.Sort(queryOrder, queryRank, 0, queryHitCount);
+
+    ref QueryHit HitAt(int order) => ref queryHits[queryRank[order]];
 
     List<Collider> HitsAsList()
     {
         var list = new List<Collider>(queryHitCount);
-        for (int i = 0; i < queryHitCount; i++) list.Add(queryHits[i].Collider);
+        for (int i = 0; i < queryHitCount; i++) list.Add(HitAt(i).Collider);
         return list;
     }
 
     int CopyHits(Collider[] results)
     {
         int n = Math.Min(queryHitCount, results.Length);
-        for (int i = 0; i < n; i++) results[i] = queryHits[i].Collider;
+        for (int i = 0; i < n; i++) results[i] = HitAt(i).Collider;
         return n;
     }
 

@@ -1,22 +1,26 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Physics;
 
 /// <summary>
 /// Colliders filed by the ground-plane cells (x, z) their bounds cover. Cells are columns because the
 /// battlefield is flat: a tall volume or a vertical query costs one column, not a stack of cells.
-/// Volumes spanning more than <see cref="WideCellLimit"/> cells (the ground, big zones) sit in one
-/// list that every query checks, so they do not flood the table.
+/// The field is unbounded, so cells are hashed into a fixed table of buckets; cells that share a
+/// bucket only cost extra bounds checks. Volumes spanning more than <see cref="WideCellLimit"/> cells
+/// (the ground, big zones) sit in one list that every query checks, so they do not flood the table.
 /// </summary>
 internal sealed class SpatialHash
 {
     public const int WideCellLimit = 256;
+    const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
 
-    readonly Dictionary<long, List<Collider>> cells = new();
+    List<CellEntry>?[]? buckets;
+    int filledBuckets;
     readonly List<Collider> wide = new();
     readonly float cellSize;
     readonly float inverse;
     int stamp;
+    bool hasExtent;
 
     public SpatialHash(float cellSize)
     {
@@ -29,7 +33,12 @@ internal sealed class SpatialHash
 
     /// <summary>Union of the bounds of everything filed so far (it only grows); rays are clipped to it.</summary>
     public Bounds Extent { get; private set; }
-    bool hasExtent;
+
+    /// <summary>How many buckets hold something: a ray walk longer than this is better done as a plain scan.</summary>
+    public int FilledBucketCount => filledBuckets;
+
+    /// <summary>The wide volumes, which every query looks at.</summary>
+    public List<Collider> Wide => wide;
 
     public void Insert(Collider c)
     {
@@ -38,12 +47,16 @@ internal sealed class SpatialHash
         c.cells = range;
         Grow(c.shape.Bounds);
         if (range.Wide) { wide.Add(c); return; }
+        buckets ??= new List<CellEntry>?[BucketCount];
+        var entry = new CellEntry { Collider = c, Bounds = c.shape.Bounds, MinX = range.MinX, MinZ = range.MinZ };
         for (int x = range.MinX; x <= range.MaxX; x++)
             for (int z = range.MinZ; z <= range.MaxZ; z++)
             {
-                long key = Key(x, z);
-                if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Collider>(4);
-                list.Add(c);
+                ref var list = ref buckets[Bucket(x, z)];
+                list ??= new List<CellEntry>(4);
+                if (IndexOf(list, c) >= 0) continue; // two of its cells share this bucket: one entry serves both
+                if (list.Count == 0) filledBuckets++;
+                list.Add(entry);
             }
     }
 
@@ -55,59 +68,94 @@ internal sealed class SpatialHash
         if (range.Wide) { wide.Remove(c); return; }
         for (int x = range.MinX; x <= range.MaxX; x++)
             for (int z = range.MinZ; z <= range.MaxZ; z++)
-                if (cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+            {
+                var list = buckets![Bucket(x, z)]!;
+                int i = IndexOf(list, c);
+                if (i < 0) continue;
+                list[i] = list[^1];
+                list.RemoveAt(list.Count - 1);
+                if (list.Count == 0) filledBuckets--;
+            }
     }
 
-    /// <summary>Re-files a collider whose shape changed; nothing moves when it still covers the same cells.</summary>
+    /// <summary>Re-files a collider whose shape changed; one that still covers the same cells only has its bounds rewritten.</summary>
     public void Update(Collider c)
     {
         var range = RangeOf(c.shape.Bounds);
         Grow(c.shape.Bounds);
-        if (c.cells.Filed && range.SameCells(c.cells)) return;
-        Remove(c);
-        Insert(c);
+        if (!c.cells.Filed || !range.SameCells(c.cells))
+        {
+            Remove(c);
+            Insert(c);
+            return;
+        }
+        if (range.Wide) return;
+        for (int x = range.MinX; x <= range.MaxX; x++)
+            for (int z = range.MinZ; z <= range.MaxZ; z++)
+            {
+                var list = buckets![Bucket(x, z)]!;
+                int i = IndexOf(list, c);
+                if (i >= 0) CollectionsMarshal.AsSpan(list)[i].Bounds = c.shape.Bounds;
+            }
     }
 
     /// <summary>Adds to <paramref name="into"/> every filed collider whose bounds meet <paramref name="area"/>, each once.</summary>
     public void Gather(in Bounds area, List<Collider> into)
     {
-        int s = NextStamp();
-        var range = RangeOf(area);
-        if (range.CellCount > cells.Count)
+        var q = RangeOf(area);
+        if (buckets != null)
         {
-            // PERF: a query wider than the occupied table walks the table instead of the empty cells.
-            foreach (var list in cells.Values) Collect(list, area, s, into);
+            if (q.CellCount > BucketCount) GatherFromAllBuckets(area, into);
+            else
+            {
+                for (int x = q.MinX; x <= q.MaxX; x++)
+                    for (int z = q.MinZ; z <= q.MaxZ; z++)
+                    {
+                        var list = buckets[Bucket(x, z)];
+                        if (list == null) continue;
+                        foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
+                        {
+                            // A collider spanning several cells of the query is taken at the first of them only.
+                            if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
+                            if (e.Bounds.Intersects(area)) into.Add(e.Collider);
+                        }
+                    }
+            }
         }
-        else
-        {
-            for (int x = range.MinX; x <= range.MaxX; x++)
-                for (int z = range.MinZ; z <= range.MaxZ; z++)
-                    if (cells.TryGetValue(Key(x, z), out var list)) Collect(list, area, s, into);
-        }
-        Collect(wide, area, s, into);
+        for (int i = 0; i < wide.Count; i++)
+            if (wide[i].shape.Bounds.Intersects(area)) into.Add(wide[i]);
     }
 
-    public int FilledCellCount => cells.Count;
+    // PERF: a query wider than the table walks the buckets once instead of cell after cell.
+    void GatherFromAllBuckets(in Bounds area, List<Collider> into)
+    {
+        int s = NextStamp();
+        foreach (var list in buckets!)
+        {
+            if (list == null) continue;
+            foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
+            {
+                if (e.Collider.visitStamp == s || !e.Bounds.Intersects(area)) continue;
+                e.Collider.visitStamp = s;
+                into.Add(e.Collider);
+            }
+        }
+    }
 
-    /// <summary>The wide volumes, for ray walks that visit cells one by one.</summary>
-    public List<Collider> Wide => wide;
-
-    public bool TryGetCell(int x, int z, out List<Collider> list) => cells.TryGetValue(Key(x, z), out list!);
+    /// <summary>The entries filed under cell (x, z), and those of any cell sharing its bucket.</summary>
+    public ReadOnlySpan<CellEntry> BucketOf(int x, int z) =>
+        buckets?[Bucket(x, z)] is { } list ? CollectionsMarshal.AsSpan(list) : ReadOnlySpan<CellEntry>.Empty;
 
     public int CellOf(float coordinate) => ClampCell(coordinate);
 
-    /// <summary>A fresh visit mark, so one walk looks at each collider once however many cells it covers.</summary>
+    /// <summary>A fresh visit mark, so one walk looks at each collider once however many buckets hold it.</summary>
     public int NextStamp() => ++stamp;
 
-    static void Collect(List<Collider> list, in Bounds area, int s, List<Collider> into)
+    static int IndexOf(List<CellEntry> list, Collider c)
     {
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.visitStamp == s) continue;
-            c.visitStamp = s;
-            if (c.shape.Bounds.Intersects(area)) into.Add(c);
-        }
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < span.Length; i++) if (span[i].Collider == c) return i;
+        return -1;
     }
 
     CellRange RangeOf(in Bounds b)
@@ -134,5 +182,10 @@ internal sealed class SpatialHash
         hasExtent = true;
     }
 
-    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    static int Bucket(int x, int z)
+    {
+        // NOTE: a plain x ^ z or x * k + z piles a field's neighbouring cells into few buckets; mix first.
+        ulong h = (((ulong)(uint)x << 32) | (uint)z) * 0x9E3779B97F4A7C15UL;
+        return (int)(h >> 52);
+    }
 }
