@@ -31,7 +31,11 @@ public abstract class Collider : Component
 
     public int Layer => SceneObject.Layer;
 
-    /// <summary>The physics body on this object or its nearest ancestor that carries one, if any.</summary>
+    /// <summary>
+    /// The physics body on this object or its nearest ancestor that carries one, if any. Looked up when
+    /// the collider becomes live and when a body or another moving object appears or goes above it;
+    /// after re-parenting a live collider under a different body, call <see cref="PhysicsWorld.MovingObjectChanged"/>.
+    /// </summary>
     public PhysicsBody? AttachedBody => body;
 
     /// <summary>Order in which colliders were created in the world; breaks distance ties in query results.</summary>

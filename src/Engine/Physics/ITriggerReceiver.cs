@@ -1,9 +1,11 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// Implemented by components that react to trigger volumes. Every live component of both objects of a
-/// qualifying pair receives the calls (see <see cref="PhysicsWorld"/> for when a pair qualifies), once
-/// per collider pair. Only the calls a component needs have to be written.
+/// Implemented by components that react to trigger volumes. For a qualifying pair (see
+/// <see cref="PhysicsWorld"/>) every live receiver on each collider's object hears of the other
+/// collider — and, when that collider belongs to a body on an ancestor, so do the receivers on the
+/// body's object. The calls are per collider pair: an object with two volumes in a zone hears twice.
+/// Only the calls a component needs have to be written.
 /// </summary>
 public interface ITriggerReceiver
 {

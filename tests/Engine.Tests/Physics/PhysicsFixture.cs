@@ -62,20 +62,16 @@ internal static class Make
     }
 }
 
-/// <summary>Writes down every trigger call its object receives, with the tick it came in.</summary>
+/// <summary>Writes down every trigger call its object receives, in order.</summary>
 internal sealed class TriggerLog : Component, ITriggerReceiver
 {
     public readonly List<string> Calls = new();
-    int ticks;
-
-    protected internal override void FixedTick() => ticks++;
 
     public void TriggerEnter(Collider other) => Calls.Add($"enter {other.Name}");
     public void TriggerStay(Collider other) => Calls.Add($"stay {other.Name}");
     public void TriggerExit(Collider other) => Calls.Add($"exit {other.Name}");
 
     public int Count(string call) => Calls.Count(c => c == call);
-    public int Ticks => ticks;
 }
 
 /// <summary>Keeps every contact its object is told about.</summary>
