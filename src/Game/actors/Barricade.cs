@@ -1,0 +1,4 @@
+// Interim declaration: combat replaces this file.
+public class Barricade : Actor
+{
+}
