@@ -126,4 +126,23 @@ public class ResourceManagerTests
 
         Assert.Equal(stored, trench.World.Settings.GetInt("OBMat"));
     }
+
+    [Theory]
+    [InlineData(Iteractions.FirstIteraction, 1f, -10f)]
+    [InlineData(Iteractions.SecondIteraction, 2f, -5f)]
+    [InlineData(Iteractions.ThirdIteraction, 3f, 7f)]
+    public void The_managers_area_takes_the_size_and_line_of_the_battlefields_stage(Iteractions stage, float size, float z)
+    {
+        var world = new World(1);
+        new SceneObject(world, "game").AddComponent<GameManager>().iteraction = stage;
+        var area = new SceneObject(world, "resources") { Transform = { Position = new Vec3(4f, 0f, 7f) } };
+        var box = area.AddComponent<Engine.Physics.BoxCollider>();
+        var manager = area.AddComponent<ResourceManager>();
+        manager.sizeAccordingToIteration = new[] { new Vec3(1f), new Vec3(2f), new Vec3(3f) };
+
+        world.Step(1f / 60f);
+
+        Assert.Equal(new Vec3(size), box.Size);
+        Assert.Equal(new Vec3(4f, 0f, z), area.Transform.Position);
+    }
 }
