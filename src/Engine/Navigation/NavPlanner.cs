@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Turns a start and a destination into a smoothed path on a grid. A start slightly off the
+/// walkable ground is moved onto it; a destination that cannot be reached (blocked, outside, or
+/// in a region cut off from the start) is replaced by the nearest reachable point, found over the
+/// start's connected region, so the search itself always succeeds and never floods the grid.
+/// </summary>
+internal sealed class NavPlanner
+{
+    readonly PathFinder finder = new();
+    readonly List<int> cells = new(256);
+    readonly GridConnectivity connectivity = new();
+
+    // The nearest reachable cell of the last cut-off destination: crowds share destinations.
+    NavGrid? cachedGrid;
+    int cachedVersion, cachedMask, cachedRegion, cachedCell;
+    Vector3 cachedDestination;
+
+    public PathFinder Finder => finder;
+
+    /// <summary>How far a start may lie from the walkable ground and still be moved onto it.</summary>
+    public static float StartSnapDistance(NavGrid grid) => 2f + grid.AgentRadius;
+
+    public bool Plan(NavGrid grid, Vector3 from, Vector3 to, int areaMask, NavPath path)
+    {
+        path.Clear();
+        from.Y = grid.GroundY;
+        if (!grid.TryNearestWalkable(from, StartSnapDistance(grid), areaMask, out int startCell, out var startPoint)) return false;
+        if (grid.TryGetCell(from, out int fx, out int fz) && grid.CellIndex(fx, fz) == startCell) startPoint = from;
+
+        var labels = connectivity.Labels(grid, areaMask);
+        int region = labels[startCell];
+        var ground = new Vector3(to.X, grid.GroundY, to.Z);
+        int goalCell;
+        Vector3 end;
+        bool complete = grid.TryGetCell(ground, out int gx, out int gz) && labels[grid.CellIndex(gx, gz)] == region;
+        if (complete)
+        {
+            goalCell = grid.CellIndex(gx, gz);
+            end = ground;
+        }
+        else
+        {
+            goalCell = NearestInRegion(grid, labels, region, areaMask, ground);
+            end = grid.ClosestPointInCell(goalCell, ground);
+        }
+
+        if (goalCell == startCell)
+        {
+            cells.Clear();
+            cells.Add(startCell);
+        }
+        else
+        {
+            finder.FindPath(grid, startCell, goalCell, areaMask, cells);
+        }
+        PathSmoother.Smooth(grid, areaMask, cells, startPoint, end, path);
+        path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+        return true;
+    }
+
+    int NearestInRegion(NavGrid grid, int[] labels, int region, int areaMask, Vector3 point)
+    {
+        if (cachedGrid == grid && cachedVersion == grid.Version && cachedMask == areaMask && cachedRegion == region && cachedDestination == point)
+            return cachedCell;
+
+        float px = (point.X - grid.Origin.X) / grid.CellSize, pz = (point.Z - grid.Origin.Y) / grid.CellSize;
+        int cx = Math.Clamp((int)MathF.Floor(px), 0, grid.Width - 1), cz = Math.Clamp((int)MathF.Floor(pz), 0, grid.Depth - 1);
+        float ox = MathF.Max(0f, MathF.Max(cx - px, px - (cx + 1))), oz = MathF.Max(0f, MathF.Max(cz - pz, pz - (cz + 1)));
+        float offset = MathF.Sqrt(ox * ox + oz * oz);
+        float best = float.MaxValue;
+        int bestCell = -1;
+        int maxRing = Math.Max(grid.Width, grid.Depth);
+        for (int ring = 0; ring <= maxRing; ring++)
+        {
+            float lower = ring - 1 - offset;
+            if (bestCell >= 0 && lower > 0f && lower * lower > best) break;
+            int x0 = cx - ring, x1 = cx + ring, z0 = cz - ring, z1 = cz + ring;
+            for (int z = Math.Max(0, z0); z <= Math.Min(grid.Depth - 1, z1); z++)
+            {
+                bool edgeRow = z == z0 || z == z1;
+                int xs = edgeRow ? Math.Max(0, x0) : x0;
+                int xe = edgeRow ? Math.Min(grid.Width - 1, x1) : x1;
+                int step = edgeRow ? 1 : Math.Max(1, x1 - x0);
+                for (int x = xs; x <= xe; x += step)
+                {
+                    if (!grid.InGrid(x, z)) continue;
+                    int i = grid.CellIndex(x, z);
+                    if (labels[i] != region) continue;
+                    float qx = Math.Clamp(px, x, x + 1f) - px, qz = Math.Clamp(pz, z, z + 1f) - pz;
+                    float d2 = qx * qx + qz * qz;
+                    if (d2 < best || (d2 == best && i < bestCell)) { best = d2; bestCell = i; }
+                }
+            }
+        }
+        cachedGrid = grid; cachedVersion = grid.Version; cachedMask = areaMask; cachedRegion = region;
+        cachedDestination = point; cachedCell = bestCell;
+        return bestCell;
+    }
+}
