@@ -12,8 +12,8 @@ namespace Engine.Navigation;
 internal sealed class AgentCrowd
 {
     /// <summary>Neighbours closer than this many times the sum of radii steer apart.</summary>
-    const float SeparationRange = 1.5f;
-    /// <summary>An agent touching (within this many times the sum of radii) an arrived agent with the same goal ahead of it arrives too.</summary>
+    const float SeparationRange = 1.3f;
+    /// <summary>Agents this many times the sum of their radii apart touch: one that touches an agent with the same goal may arrive early.</summary>
     const float ContactRange = 1.15f;
     const float GoldenAngle = 2.3999632f;
 
@@ -254,7 +254,12 @@ internal sealed class AgentCrowd
             a.Corner++;
         }
         a.UpdateRemaining();
-        if (!a.Arrived && a.Remaining <= a.StoppingDistance + NavAgent.ArriveTolerance) Arrive(a);
+        if (!a.Arrived && a.Remaining <= a.StoppingDistance + NavAgent.ArriveTolerance)
+        {
+            // The braking curve meets zero speed here; what is left is one frame's rounding.
+            a.CurrentVelocity = Vector3.Zero;
+            Arrive(a);
+        }
     }
 
     void ArriveOnContact(List<NavAgent> agents, int i)
@@ -273,11 +278,15 @@ internal sealed class AgentCrowd
             for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
             {
                 var other = agents[bucketItems[k]];
-                if (other == a || !other.Arrived || !other.HasPath) continue;
-                float touch = (a.Radius + other.Radius) * ContactRange;
+                if (other == a || !other.HasPath) continue;
+                float radii = a.Radius + other.Radius;
                 var toOther = new Vector2(other.Position.X, other.Position.Z) - pos;
-                if (toOther.LengthSquared() > touch * touch || Vector2.Dot(toOther, toGoal) <= 0f) continue;
-                if (NavAgent.Flat(other.CurrentPath!.End - end).Length() > a.Radius + other.Radius) continue;
+                if (toOther.LengthSquared() > radii * ContactRange * radii * ContactRange) continue;
+                if (NavAgent.Flat(other.CurrentPath!.End - end).Length() > radii) continue;
+                // Someone with the same goal already stands there, or we both crowd it from close by.
+                bool blockedByArrived = other.Arrived && Vector2.Dot(toOther, toGoal) > 0f;
+                bool crowdingTheGoal = a.Remaining <= a.StoppingDistance + radii;
+                if (!blockedByArrived && !crowdingTheGoal) continue;
                 Arrive(a);
                 return;
             }

@@ -149,6 +149,12 @@ public sealed class NavGrid : IPathGraph
         cell = -1; point = default;
         float dy = source.Y - GroundY;
         if (!(maxDistance >= 0f) || MathF.Abs(dy) > maxDistance) return false;
+        if (TryGetCell(source, out int ox0, out int oz0) && IsWalkable(CellIndex(ox0, oz0), areaMask))
+        {
+            cell = CellIndex(ox0, oz0);
+            point = new Vector3(source.X, GroundY, source.Z);
+            return true;
+        }
         float reach2 = maxDistance * maxDistance - dy * dy;
         float px = (source.X - Origin.X) / CellSize, pz = (source.Z - Origin.Y) / CellSize;
         int cx = Math.Clamp((int)MathF.Floor(px), 0, Width - 1), cz = Math.Clamp((int)MathF.Floor(pz), 0, Depth - 1);

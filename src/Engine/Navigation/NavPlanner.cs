@@ -28,8 +28,12 @@ internal sealed class NavPlanner
     {
         path.Clear();
         from.Y = grid.GroundY;
-        if (!grid.TryNearestWalkable(from, StartSnapDistance(grid), areaMask, out int startCell, out var startPoint)) return false;
-        if (grid.TryGetCell(from, out int fx, out int fz) && grid.CellIndex(fx, fz) == startCell) startPoint = from;
+        int startCell;
+        var startPoint = from;
+        if (grid.TryGetCell(from, out int fx, out int fz) && grid.IsWalkable(grid.CellIndex(fx, fz), areaMask))
+            startCell = grid.CellIndex(fx, fz);
+        else if (!grid.TryNearestWalkable(from, StartSnapDistance(grid), areaMask, out startCell, out startPoint))
+            return false;
 
         var labels = connectivity.Labels(grid, areaMask);
         int region = labels[startCell];
