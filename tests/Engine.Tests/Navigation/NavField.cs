@@ -31,12 +31,19 @@ static class NavField
         return agent;
     }
 
-    public static NavObstacle Obstacle(World world, Vector3 position, Vector3 size)
+    /// <summary>An obstacle whose fields are all set before it goes live, as a scene builder would.</summary>
+    public static NavObstacle Obstacle(World world, Vector3 position, Vector3 size, NavShapeKind shape = NavShapeKind.Box, bool carve = true)
     {
-        var obj = new SceneObject(world, "obstacle");
-        obj.Transform.Position = position;
-        var obstacle = obj.AddComponent<NavObstacle>();
-        obstacle.Size = size;
+        NavObstacle obstacle = null!;
+        world.Batch(() =>
+        {
+            var obj = new SceneObject(world, "obstacle");
+            obj.Transform.Position = position;
+            obstacle = obj.AddComponent<NavObstacle>();
+            obstacle.Size = size;
+            obstacle.Shape = shape;
+            obstacle.Carve = carve;
+        });
         return obstacle;
     }
 
