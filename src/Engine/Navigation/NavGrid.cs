@@ -11,10 +11,11 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavGrid : IPathGraph
 {
-    static readonly float Sqrt2 = MathF.Sqrt(2f);
-
     readonly byte[] areas;
     readonly ushort[] carveCounts;
+    // PERF: the area of each cell that is open right now, −1 for blocked or carved ones, so a
+    // walkability test during searches is one read and a shift.
+    readonly sbyte[] openAreas;
 
     NavGrid(int width, int depth, float cellSize, Vector2 origin, NavBakeSettings settings)
     {
@@ -28,6 +29,7 @@ public sealed class NavGrid : IPathGraph
         MaxClimb = settings.MaxClimb;
         areas = new byte[width * depth];
         carveCounts = new ushort[width * depth];
+        openAreas = new sbyte[width * depth];
     }
 
     public int Width { get; }
@@ -68,6 +70,7 @@ public sealed class NavGrid : IPathGraph
             bool blocker = shape.Area == NavAreas.NotWalkable;
             grid.Paint(fp, blocker ? grid.AgentRadius : 0f, (byte)shape.Area, blocker);
         }
+        for (int i = 0; i < grid.areas.Length; i++) grid.RefreshOpen(i);
         return grid;
     }
 
@@ -109,9 +112,14 @@ public sealed class NavGrid : IPathGraph
 
     internal bool IsWalkable(int index, int areaMask)
     {
-        int area = areas[index];
-        return area != NavAreas.NotWalkable && carveCounts[index] == 0 && (areaMask & (1 << area)) != 0;
+        int area = openAreas[index];
+        return area >= 0 && ((areaMask >> area) & 1) != 0;
     }
+
+    void RefreshOpen(int i) => openAreas[i] = areas[i] == NavAreas.NotWalkable || carveCounts[i] > 0 ? (sbyte)-1 : (sbyte)areas[i];
+
+    /// <summary>The grid as a struct graph, so searches over it get compiled with the neighbour calls inlined.</summary>
+    internal GridGraph Graph => new(openAreas, Width, Depth);
 
     /// <summary>Whether the cell under the position is walkable for the mask (height is ignored).</summary>
     public bool IsWalkable(Vector3 position, int areaMask = NavAreas.AllAreas) =>
@@ -266,7 +274,11 @@ public sealed class NavGrid : IPathGraph
             if (fp.Distance(CenterXZ(x, z)) > AgentRadius) continue;
             int i = CellIndex(x, z);
             carved.Add(i);
-            if (carveCounts[i]++ == 0 && areas[i] != NavAreas.NotWalkable) changed = changed.Include(x, z);
+            if (carveCounts[i]++ == 0 && areas[i] != NavAreas.NotWalkable)
+            {
+                changed = changed.Include(x, z);
+                RefreshOpen(i);
+            }
         }
         Record(changed, blocked: true);
     }
@@ -277,7 +289,11 @@ public sealed class NavGrid : IPathGraph
         foreach (int i in carved)
         {
             if (carveCounts[i] == 0) continue;
-            if (--carveCounts[i] == 0 && areas[i] != NavAreas.NotWalkable) changed = changed.Include(i % Width, i / Width);
+            if (--carveCounts[i] == 0 && areas[i] != NavAreas.NotWalkable)
+            {
+                changed = changed.Include(i % Width, i / Width);
+                RefreshOpen(i);
+            }
         }
         carved.Clear();
         Record(changed, blocked: false);
@@ -300,30 +316,8 @@ public sealed class NavGrid : IPathGraph
     // ---- path graph ----
 
     int IPathGraph.NodeCount => areas.Length;
-    int IPathGraph.MaxNeighbours => 8;
-
-    int IPathGraph.GetNeighbours(int node, int areaMask, Span<PathEdge> edges)
-    {
-        int x = node % Width, z = node / Width;
-        bool e = IsWalkable(x + 1, z, areaMask), w = IsWalkable(x - 1, z, areaMask);
-        bool n = IsWalkable(x, z + 1, areaMask), s = IsWalkable(x, z - 1, areaMask);
-        int count = 0;
-        if (e) edges[count++] = new PathEdge(node + 1, 1f);
-        if (w) edges[count++] = new PathEdge(node - 1, 1f);
-        if (n) edges[count++] = new PathEdge(node + Width, 1f);
-        if (s) edges[count++] = new PathEdge(node - Width, 1f);
-        // Diagonals only where both sides are open: no squeezing past a blocked corner.
-        if (n && e && IsWalkable(node + Width + 1, areaMask)) edges[count++] = new PathEdge(node + Width + 1, Sqrt2);
-        if (n && w && IsWalkable(node + Width - 1, areaMask)) edges[count++] = new PathEdge(node + Width - 1, Sqrt2);
-        if (s && e && IsWalkable(node - Width + 1, areaMask)) edges[count++] = new PathEdge(node - Width + 1, Sqrt2);
-        if (s && w && IsWalkable(node - Width - 1, areaMask)) edges[count++] = new PathEdge(node - Width - 1, Sqrt2);
-        return count;
-    }
-
-    float IPathGraph.Heuristic(int node, int goal)
-    {
-        int dx = Math.Abs(node % Width - goal % Width), dz = Math.Abs(node / Width - goal / Width);
-        int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return hi - lo + lo * Sqrt2;
-    }
+    int IPathGraph.MaxNeighbours => GridGraph.Neighbours;
+    int IPathGraph.MaxEdgeCost => GridGraph.DiagonalCost;
+    int IPathGraph.GetNeighbours(int node, int areaMask, Span<PathEdge> edges) => Graph.GetNeighbours(node, areaMask, edges);
+    int IPathGraph.Heuristic(int node, int goal) => Graph.Heuristic(node, goal);
 }

@@ -59,7 +59,7 @@ internal sealed class NavPlanner
         }
         else
         {
-            finder.FindPath(grid, startCell, goalCell, areaMask, cells);
+            finder.FindPath(grid.Graph, startCell, goalCell, areaMask, cells);
         }
         PathSmoother.Smooth(grid, areaMask, cells, startPoint, end, path);
         path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;

@@ -108,9 +108,9 @@ public sealed class NavigationSystem : WorldSystem
     }
 
     /// <summary>
-    /// Whether an agent must plan again after this step's grid changes: a newly blocked cell
-    /// lies across what is left of its path, or freed cells might open a shorter way (they lie in
-    /// the box of its path and destination, or its destination was out of reach).
+    /// Whether an agent must plan again after this step's grid changes: newly blocked cells cut
+    /// what is left of its path, or freed cells lie right beside it (a detour they forced runs
+    /// along their edge), or its destination was out of reach and may not be any more.
     /// </summary>
     static bool PathTouched(NavAgent agent, NavGrid grid)
     {
@@ -123,34 +123,17 @@ public sealed class NavigationSystem : WorldSystem
         for (int c = 0; c < changes.Count; c++)
         {
             var change = changes[c];
-            var cells = change.Cells.Grow(1);
-            if (change.Blocked)
+            if (!change.Blocked && path.Status == NavPathStatus.Partial) return true;
+            var cells = change.Cells.Grow(change.Blocked ? 1 : 2);
+            var from = agent.Position;
+            for (int k = Math.Max(agent.Corner, 1); k < path.CornerCount; k++)
             {
-                var from = agent.Position;
-                for (int k = Math.Max(agent.Corner, 1); k < path.CornerCount; k++)
-                {
-                    var to = path[k];
-                    float ax = (from.X - ox) * inv, az = (from.Z - oz) * inv, bx = (to.X - ox) * inv, bz = (to.Z - oz) * inv;
-                    if (cells.TouchesSegment(ax, az, bx, bz) && !grid.LineOfSight(ax, az, bx, bz, agent.AreaMask)) return true;
-                    from = to;
-                }
-            }
-            else
-            {
-                if (path.Status == NavPathStatus.Partial) return true;
-                var box = CellRect.Empty;
-                Include(ref box, agent.Position, grid);
-                Include(ref box, agent.RawDestination, grid);
-                for (int k = agent.Corner; k < path.CornerCount; k++) Include(ref box, path[k], grid);
-                if (box.Overlaps(cells)) return true;
+                var to = path[k];
+                float ax = (from.X - ox) * inv, az = (from.Z - oz) * inv, bx = (to.X - ox) * inv, bz = (to.Z - oz) * inv;
+                if (cells.TouchesSegment(ax, az, bx, bz) && (!change.Blocked || !grid.LineOfSight(ax, az, bx, bz, agent.AreaMask))) return true;
+                from = to;
             }
         }
         return false;
-    }
-
-    static void Include(ref CellRect box, Vector3 p, NavGrid grid)
-    {
-        int x = (int)MathF.Floor((p.X - grid.Origin.X) / grid.CellSize), z = (int)MathF.Floor((p.Z - grid.Origin.Y) / grid.CellSize);
-        box = box.Include(x, z);
     }
 }

@@ -1,25 +1,31 @@
 namespace Engine.Navigation;
 
 /// <summary>
-/// A* over any <see cref="IPathGraph"/>. The open list is a binary heap ordered by estimated total
-/// cost, then by estimate to the goal (deeper nodes first), then by node number, so equal-cost
-/// searches always pick the same path. Per-node state lives in arrays stamped with a search
-/// number, so a search neither clears nor allocates once the arrays fit the graph.
+/// A* over any <see cref="IPathGraph"/>. With whole-number costs and a consistent estimate, every
+/// node waiting in the open list has a total within [f, f + 2·MaxEdgeCost] of the best one f, so
+/// the open list is a ring of buckets by total cost: pushing and popping take constant time.
+/// Within a bucket the node pushed last comes out first (the deepest of equal totals), so equal
+/// searches always pick the same path. A node whose cost improves is pushed again and its stale
+/// entry skipped. Per-node state lives in one record array stamped with a search number, so a
+/// search neither clears nor allocates once the arrays fit the graph.
 /// </summary>
 public sealed class PathFinder
 {
-    const int Open = 0, Closed = 1;
+    struct NodeRecord
+    {
+        public int Stamp;
+        public int Parent;
+        public int Cost;     // best cost from the start so far
+        public int Estimate; // heuristic to the goal
+        public bool Closed;
+    }
 
-    int[] stamps = Array.Empty<int>();
-    float[] costSoFar = Array.Empty<float>();
-    float[] estimate = Array.Empty<float>();
-    float[] total = Array.Empty<float>();
-    int[] parents = Array.Empty<int>();
-    int[] heapSlot = Array.Empty<int>();
-    byte[] states = Array.Empty<byte>();
-    int[] heap = Array.Empty<int>();
+    NodeRecord[] nodes = Array.Empty<NodeRecord>();
     PathEdge[] edges = Array.Empty<PathEdge>();
-    int heapCount;
+    int[] bucketHeads = Array.Empty<int>();
+    int[] entryNodes = Array.Empty<int>();
+    int[] entryNext = Array.Empty<int>();
+    int entryCount, openCount, bucketMask, lowest;
     int search;
 
     /// <summary>Nodes taken off the open list by the last search.</summary>
@@ -29,153 +35,117 @@ public sealed class PathFinder
     /// Finds the cheapest path from <paramref name="start"/> to <paramref name="goal"/> and writes
     /// its nodes (start first) into <paramref name="path"/>. When the goal cannot be reached the
     /// path leads to the explored node with the smallest estimate to the goal and the result is false.
+    /// A struct graph gets a search compiled for it, with its neighbour and estimate calls inlined.
     /// </summary>
-    public bool FindPath(IPathGraph graph, int start, int goal, int areaMask, List<int> path)
+    public bool FindPath<TGraph>(TGraph graph, int start, int goal, int areaMask, List<int> path) where TGraph : IPathGraph
     {
-        ArgumentNullException.ThrowIfNull(graph);
+        if (graph is null) throw new ArgumentNullException(nameof(graph));
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
         int n = graph.NodeCount;
         if ((uint)start >= (uint)n || (uint)goal >= (uint)n) throw new ArgumentOutOfRangeException(nameof(start), "start and goal must be nodes of the graph");
-        Prepare(n, graph.MaxNeighbours);
+        Prepare(n, graph.MaxNeighbours, Math.Max(1, graph.MaxEdgeCost));
+        var records = nodes;
+        var edgeBuffer = edges.AsSpan();
 
-        Touch(start, graph.Heuristic(start, goal));
-        costSoFar[start] = 0f;
-        total[start] = estimate[start];
-        parents[start] = -1;
-        Push(start);
+        ref var first = ref records[start];
+        Touch(ref first, graph.Heuristic(start, goal));
+        first.Cost = 0;
+        first.Parent = -1;
+        lowest = first.Estimate;
+        Push(start, first.Estimate);
 
         int best = start;
         int expanded = 0;
         bool found = false;
-        while (heapCount > 0)
+        while (openCount > 0)
         {
             int node = Pop();
-            states[node] = Closed;
+            ref var current = ref records[node];
+            if (current.Closed) continue;
+            current.Closed = true;
             expanded++;
             if (node == goal) { best = goal; found = true; break; }
-            if (Closer(node, best)) best = node;
+            ref var nearest = ref records[best];
+            if (current.Estimate < nearest.Estimate || (current.Estimate == nearest.Estimate && (current.Cost < nearest.Cost || (current.Cost == nearest.Cost && node < best))))
+                best = node;
 
-            int count = graph.GetNeighbours(node, areaMask, edges);
-            float g = costSoFar[node];
+            int count = graph.GetNeighbours(node, areaMask, edgeBuffer);
+            int g = current.Cost;
             for (int k = 0; k < count; k++)
             {
-                int next = edges[k].Node;
-                float cost = g + edges[k].Cost;
-                if (stamps[next] != search)
-                {
-                    Touch(next, graph.Heuristic(next, goal));
-                }
-                else if (states[next] == Closed || cost >= costSoFar[next])
-                {
-                    continue;
-                }
-                costSoFar[next] = cost;
-                total[next] = cost + estimate[next];
-                parents[next] = node;
-                if (heapSlot[next] < 0) Push(next); else SiftUp(heapSlot[next]);
+                int next = edgeBuffer[k].Node;
+                int cost = g + edgeBuffer[k].Cost;
+                ref var r = ref records[next];
+                if (r.Stamp != search) Touch(ref r, graph.Heuristic(next, goal));
+                else if (r.Closed || cost >= r.Cost) continue;
+                r.Cost = cost;
+                r.Parent = node;
+                Push(next, cost + r.Estimate);
             }
         }
         LastExpanded = expanded;
 
-        for (int node = best; node >= 0; node = parents[node]) path.Add(node);
+        for (int node = best; node >= 0; node = records[node].Parent) path.Add(node);
         path.Reverse();
         return found;
     }
 
-    bool Closer(int a, int b) =>
-        estimate[a] < estimate[b] || (estimate[a] == estimate[b] && (costSoFar[a] < costSoFar[b] || (costSoFar[a] == costSoFar[b] && a < b)));
-
-    void Prepare(int nodes, int maxNeighbours)
+    void Prepare(int count, int maxNeighbours, int maxEdgeCost)
     {
-        if (stamps.Length < nodes)
+        if (nodes.Length < count)
         {
-            stamps = new int[nodes];
-            costSoFar = new float[nodes];
-            estimate = new float[nodes];
-            total = new float[nodes];
-            parents = new int[nodes];
-            heapSlot = new int[nodes];
-            states = new byte[nodes];
-            heap = new int[nodes];
+            nodes = new NodeRecord[count];
             search = 0;
         }
         if (edges.Length < maxNeighbours) edges = new PathEdge[maxNeighbours];
-        if (search == int.MaxValue) { Array.Clear(stamps); search = 0; }
+        int ring = 1;
+        while (ring <= 2 * maxEdgeCost) ring <<= 1;
+        if (bucketHeads.Length != ring) bucketHeads = new int[ring];
+        Array.Fill(bucketHeads, -1);
+        bucketMask = ring - 1;
+        if (entryNodes.Length == 0) { entryNodes = new int[256]; entryNext = new int[256]; }
+        entryCount = 0;
+        openCount = 0;
+        if (search == int.MaxValue)
+        {
+            for (int i = 0; i < nodes.Length; i++) nodes[i].Stamp = 0;
+            search = 0;
+        }
         search++;
-        heapCount = 0;
     }
 
-    void Touch(int node, float h)
+    void Touch(ref NodeRecord r, int estimate)
     {
-        stamps[node] = search;
-        states[node] = Open;
-        estimate[node] = h;
-        costSoFar[node] = float.PositiveInfinity;
-        heapSlot[node] = -1;
+        r.Stamp = search;
+        r.Closed = false;
+        r.Estimate = estimate;
+        r.Cost = int.MaxValue;
     }
 
-    // ---- binary heap of node numbers ----
-
-    bool Before(int a, int b)
+    void Push(int node, int total)
     {
-        float fa = total[a], fb = total[b];
-        if (fa != fb) return fa < fb;
-        float ha = estimate[a], hb = estimate[b];
-        if (ha != hb) return ha < hb;
-        return a < b;
-    }
-
-    void Push(int node)
-    {
-        heap[heapCount] = node;
-        heapSlot[node] = heapCount;
-        SiftUp(heapCount++);
+        // A consistent estimate keeps totals inside the ring; clamping keeps a careless one from aliasing.
+        total = Math.Clamp(total, lowest, lowest + bucketMask);
+        if (entryCount == entryNodes.Length)
+        {
+            Array.Resize(ref entryNodes, entryCount * 2);
+            Array.Resize(ref entryNext, entryCount * 2);
+        }
+        int bucket = total & bucketMask;
+        entryNodes[entryCount] = node;
+        entryNext[entryCount] = bucketHeads[bucket];
+        bucketHeads[bucket] = entryCount++;
+        openCount++;
     }
 
     int Pop()
     {
-        int top = heap[0];
-        heapSlot[top] = -1;
-        int last = heap[--heapCount];
-        if (heapCount > 0)
-        {
-            heap[0] = last;
-            heapSlot[last] = 0;
-            SiftDown(0);
-        }
-        return top;
-    }
-
-    void SiftUp(int i)
-    {
-        int node = heap[i];
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (!Before(node, heap[parent])) break;
-            heap[i] = heap[parent];
-            heapSlot[heap[i]] = i;
-            i = parent;
-        }
-        heap[i] = node;
-        heapSlot[node] = i;
-    }
-
-    void SiftDown(int i)
-    {
-        int node = heap[i];
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= heapCount) break;
-            if (child + 1 < heapCount && Before(heap[child + 1], heap[child])) child++;
-            if (!Before(heap[child], node)) break;
-            heap[i] = heap[child];
-            heapSlot[heap[i]] = i;
-            i = child;
-        }
-        heap[i] = node;
-        heapSlot[node] = i;
+        while (bucketHeads[lowest & bucketMask] < 0) lowest++;
+        int bucket = lowest & bucketMask;
+        int entry = bucketHeads[bucket];
+        bucketHeads[bucket] = entryNext[entry];
+        openCount--;
+        return entryNodes[entry];
     }
 }

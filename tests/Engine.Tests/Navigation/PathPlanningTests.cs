@@ -123,11 +123,12 @@ public class PathPlanningTests
     /// <summary>A hand-made graph: 0 → 1 → 2 → 3 cheaply, 0 → 3 directly but dearly, 4 on its own.</summary>
     sealed class RoadGraph : IPathGraph
     {
-        static readonly (int from, int to, float cost)[] Roads = { (0, 1, 1f), (1, 2, 1f), (2, 3, 1f), (0, 3, 5f) };
-        static readonly float[] Position = { 0f, 1f, 2f, 3f, 10f };
+        static readonly (int from, int to, int cost)[] Roads = { (0, 1, 1), (1, 2, 1), (2, 3, 1), (0, 3, 5) };
+        static readonly int[] Position = { 0, 1, 2, 3, 10 };
 
         public int NodeCount => 5;
         public int MaxNeighbours => 2;
+        public int MaxEdgeCost => 5;
 
         public int GetNeighbours(int node, int areaMask, Span<PathEdge> edges)
         {
@@ -140,7 +141,7 @@ public class PathPlanningTests
             return n;
         }
 
-        public float Heuristic(int node, int goal) => MathF.Abs(Position[node] - Position[goal]);
+        public int Heuristic(int node, int goal) => Math.Abs(Position[node] - Position[goal]);
     }
 
     [Fact]
