@@ -111,6 +111,12 @@ internal sealed class AgentCrowd
         if (!a.Arrived) return;
         var path = a.CurrentPath;
         if (!a.HasPath || path == null) { a.Arrived = false; return; }
+        if (!a.ArrivedByContact)
+        {
+            if (a.Remaining > a.StoppingDistance + NavAgent.ArriveTolerance) a.Arrived = false;
+            return;
+        }
+        // Crowded out short of the goal: stay put unless pushed well away or the goal moves.
         float rearm = a.RearmDistance;
         if (a.Remaining > a.ArrivedRemaining + rearm || NavAgent.Flat(path.End - a.ArrivedEnd).Length() > rearm) a.Arrived = false;
     }
@@ -258,7 +264,7 @@ internal sealed class AgentCrowd
         {
             // The braking curve meets zero speed here; what is left is one frame's rounding.
             a.CurrentVelocity = Vector3.Zero;
-            Arrive(a);
+            Arrive(a, byContact: false);
         }
     }
 
@@ -287,15 +293,16 @@ internal sealed class AgentCrowd
                 bool blockedByArrived = other.Arrived && Vector2.Dot(toOther, toGoal) > 0f;
                 bool crowdingTheGoal = a.Remaining <= a.StoppingDistance + radii;
                 if (!blockedByArrived && !crowdingTheGoal) continue;
-                Arrive(a);
+                Arrive(a, byContact: true);
                 return;
             }
         }
     }
 
-    static void Arrive(NavAgent a)
+    static void Arrive(NavAgent a, bool byContact)
     {
         a.Arrived = true;
+        a.ArrivedByContact = byContact;
         a.ArrivedRemaining = a.Remaining;
         a.ArrivedEnd = a.CurrentPath!.End;
     }

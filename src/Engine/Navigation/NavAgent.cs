@@ -39,12 +39,14 @@ public sealed class NavAgent : Component
     [CloneIgnore] internal Vector3 CurrentVelocity;
     [CloneIgnore] internal bool OnGrid;
     [CloneIgnore] internal bool Arrived;
+    [CloneIgnore] internal bool ArrivedByContact;
     [CloneIgnore] internal float ArrivedRemaining;
     [CloneIgnore] internal Vector3 ArrivedEnd;
     [CloneIgnore] internal float Remaining;
     [CloneIgnore] internal int CheckedCell = -1;
     [CloneIgnore] internal int WrittenVersion = -1;
     [CloneIgnore] Vector3 destination;
+    [CloneIgnore] Vector3 plannedDestination;
     [CloneIgnore] bool hasDestination;
 
     /// <summary>The destination last set; the agent's position while none is set.</summary>
@@ -87,13 +89,14 @@ public sealed class NavAgent : Component
     {
         if (!IsOnNavMesh) return false;
         var grid = system!.Grid!;
-        bool sameGoal = hasDestination && HasPath && path!.Status == NavPathStatus.Complete && path.CornerCount >= 2
-            && SameCell(grid, destination, target) && grid.IsWalkable(target, AreaMask);
+        bool nearPlanned = hasDestination && HasPath && path!.Status == NavPathStatus.Complete && path.CornerCount >= 2
+            && Flat(target - plannedDestination).LengthSquared() <= NudgeDistance(grid) * NudgeDistance(grid)
+            && grid.IsWalkable(target, AreaMask);
         destination = target;
         hasDestination = true;
-        // PERF: crowds re-send a destination that barely moved every frame; nudging the end of
-        // the path is enough while the last leg still sees it.
-        if (sameGoal && grid.HasLineOfSight(path![path.CornerCount - 2], target, AreaMask))
+        // PERF: crowds re-send a destination that barely moved every frame (a follower chasing
+        // its leader); moving the end of the path is enough while the last leg still sees it.
+        if (nearPlanned && grid.HasLineOfSight(path![path.CornerCount - 2], target, AreaMask))
         {
             path.SetEnd(new Vector3(target.X, grid.GroundY, target.Z));
             UpdateRemaining();
@@ -172,13 +175,14 @@ public sealed class NavAgent : Component
         var p = Path;
         if (grid == null || !OnGrid || !hasDestination) { p.Clear(); return false; }
         system!.CalculatePath(Position, destination, AreaMask, p);
+        plannedDestination = destination;
         Corner = p.CornerCount > 1 ? 1 : 0;
         CheckedCell = -1;
         UpdateRemaining();
         return p.Status != NavPathStatus.Invalid;
     }
 
-    /// <summary>How far an arrived agent may be pushed, or its goal move, before it walks again.</summary>
+    /// <summary>How far an agent crowded out short of its goal may be pushed, or its goal move, before it walks again.</summary>
     internal float RearmDistance => MathF.Max(0.25f, Radius);
 
     internal void UpdateRemaining()
@@ -199,8 +203,8 @@ public sealed class NavAgent : Component
         WrittenVersion = t.Version;
     }
 
-    static bool SameCell(NavGrid grid, Vector3 a, Vector3 b) =>
-        grid.TryGetCell(a, out int ax, out int az) && grid.TryGetCell(b, out int bx, out int bz) && ax == bx && az == bz;
+    /// <summary>How far a destination may drift from where its path was planned before the path is planned again.</summary>
+    static float NudgeDistance(NavGrid grid) => 2f * grid.CellSize;
 
     internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

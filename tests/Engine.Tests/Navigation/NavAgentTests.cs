@@ -196,4 +196,53 @@ public class NavAgentTests
         Assert.True(NavField.Flat(agent.Transform.Position, new Vector3(6f, 0f, 0f)) < 0.2f);
         Assert.True(agent.RemainingDistance < 10.1f, "the path starts from the new place");
     }
+
+    [Fact]
+    public void An_agent_chasing_a_destination_round_the_end_of_a_wall_keeps_its_path_on_open_ground_and_stops_short()
+    {
+        var world = new World(1);
+        var settings = NavField.Settings();
+        settings.AddBlocker(Vector3.Zero, new Vector3(10f, 2f, 1f), Quaternion.Identity);
+        var grid = NavField.Bake(world, settings).Grid!;
+        var follower = NavField.Agent(world, new Vector3(-3f, 0f, -4f), speed: 2f);
+        follower.StoppingDistance = 1.5f;
+        // The leader creeps past the end of the wall and along its far side.
+        Vector3[] route = { new(5.9f, 0f, -3f), new(5.9f, 0f, 3f), new(0f, 0f, 3f) };
+        var leader = route[0];
+
+        for (int frame = 0, leg = 1; frame < 60 * 20; frame++)
+        {
+            if (leg < route.Length)
+            {
+                leader = MathUtil.MoveTowards(leader, route[leg], 0.8f / 60f);
+                if (leader == route[leg]) leg++;
+            }
+            follower.SetDestination(leader);
+            world.Step(1f / 60f);
+            Assert.True(grid.IsWalkable(follower.Transform.Position), $"frame {frame}: on open ground");
+            foreach (var p in NavField.Samples(follower.Path)) Assert.True(grid.IsWalkable(p), $"frame {frame}: the path runs over open ground");
+        }
+
+        Assert.InRange(Vector3.Distance(follower.Transform.Position, leader), 1.4f, 1.5f + NavAgent.ArriveTolerance + 0.01f);
+        Assert.Equal(NavPathStatus.Complete, follower.PathStatus);
+    }
+
+    [Fact]
+    public void Agents_placed_before_the_grid_is_baked_join_it_and_copies_of_an_agent_plan_their_own_paths()
+    {
+        var world = new World(1);
+        var original = NavField.Agent(world, new Vector3(-3f, 0f, -5f));
+        Assert.False(original.IsOnNavMesh);
+
+        NavField.Bake(world, NavField.Settings());
+        Assert.True(original.IsOnNavMesh);
+        original.SetDestination(new Vector3(-3f, 0f, 5f));
+        var copy = world.Spawn(original, new Vector3(3f, 0f, -5f), Quaternion.Identity);
+        copy.SetDestination(new Vector3(3f, 0f, 5f));
+        NavField.Run(world, 6f);
+
+        Assert.NotSame(original.Path, copy.Path);
+        Assert.True(Vector3.Distance(original.Transform.Position, new Vector3(-3f, 0f, 5f)) < 0.05f);
+        Assert.True(Vector3.Distance(copy.Transform.Position, new Vector3(3f, 0f, 5f)) < 0.05f);
+    }
 }
