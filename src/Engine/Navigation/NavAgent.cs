@@ -155,7 +155,6 @@ public sealed class NavAgent : Component
     // ---- used by the navigation step ----
 
     internal bool HasDestination => hasDestination;
-    internal Vector3 RawDestination => destination;
     internal NavPath? CurrentPath => path;
 
     /// <summary>Places the agent on the grid at its object's position, if the grid is near enough.</summary>
@@ -165,7 +164,11 @@ public sealed class NavAgent : Component
         CheckedCell = -1;
         if (!OnGrid) return false;
         Position = point;
-        if (UpdatePosition) WritePose(Transform.Rotation);
+        if (UpdatePosition)
+        {
+            Transform.Position = point;
+            WrittenVersion = Transform.Version;
+        }
         return true;
     }
 
@@ -193,14 +196,6 @@ public sealed class NavAgent : Component
         float sum = Flat(p[c] - Position).Length();
         for (int i = c + 1; i < p.CornerCount; i++) sum += Flat(p[i] - p[i - 1]).Length();
         Remaining = sum;
-    }
-
-    internal void WritePose(Quaternion rotation)
-    {
-        var t = Transform;
-        if (UpdatePosition) t.Position = Position;
-        if (UpdateRotation) t.Rotation = rotation;
-        WrittenVersion = t.Version;
     }
 
     /// <summary>How far a destination may drift from where its path was planned before the path is planned again.</summary>

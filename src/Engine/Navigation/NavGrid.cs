@@ -157,56 +157,16 @@ public sealed class NavGrid : IPathGraph
         cell = -1; point = default;
         float dy = source.Y - GroundY;
         if (!(maxDistance >= 0f) || MathF.Abs(dy) > maxDistance) return false;
-        if (TryGetCell(source, out int ox0, out int oz0) && IsWalkable(CellIndex(ox0, oz0), areaMask))
+        if (TryGetCell(source, out int ownX, out int ownZ) && IsWalkable(CellIndex(ownX, ownZ), areaMask))
         {
-            cell = CellIndex(ox0, oz0);
+            cell = CellIndex(ownX, ownZ);
             point = new Vector3(source.X, GroundY, source.Z);
             return true;
         }
-        float reach2 = maxDistance * maxDistance - dy * dy;
-        float px = (source.X - Origin.X) / CellSize, pz = (source.Z - Origin.Y) / CellSize;
-        int cx = Math.Clamp((int)MathF.Floor(px), 0, Width - 1), cz = Math.Clamp((int)MathF.Floor(pz), 0, Depth - 1);
-        float reachCells2 = reach2 / (CellSize * CellSize);
-        // How far the source lies outside its clamped start cell bounds the ring search below.
-        float ox = MathF.Max(0f, MathF.Max(cx - px, px - (cx + 1))), oz = MathF.Max(0f, MathF.Max(cz - pz, pz - (cz + 1)));
-        float offset = MathF.Sqrt(ox * ox + oz * oz);
-        if (offset * offset > reachCells2) return false;
-        int maxRing = Math.Max(Width, Depth);
-        float best = float.MaxValue;
-        int bestCell = -1;
-        for (int ring = 0; ring <= maxRing; ring++)
-        {
-            float lower = ring - 1 - offset;
-            if (lower > 0f && lower * lower > MathF.Min(best, reachCells2)) break;
-            int x0 = cx - ring, x1 = cx + ring, z0 = cz - ring, z1 = cz + ring;
-            for (int z = Math.Max(0, z0); z <= Math.Min(Depth - 1, z1); z++)
-            {
-                if (z == z0 || z == z1)
-                {
-                    for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
-                        Consider(x, z, px, pz, areaMask, reachCells2, ref best, ref bestCell);
-                }
-                else
-                {
-                    if (x0 >= 0) Consider(x0, z, px, pz, areaMask, reachCells2, ref best, ref bestCell);
-                    if (x1 < Width) Consider(x1, z, px, pz, areaMask, reachCells2, ref best, ref bestCell);
-                }
-            }
-        }
-        if (bestCell < 0) return false;
-        cell = bestCell;
-        point = ClosestPointInCell(bestCell, source);
+        cell = NearestCellSearch.Find(this, source.X, source.Z, MathF.Sqrt(maxDistance * maxDistance - dy * dy), new WalkableCells(this, areaMask));
+        if (cell < 0) return false;
+        point = ClosestPointInCell(cell, source);
         return true;
-    }
-
-    void Consider(int x, int z, float px, float pz, int areaMask, float reachCells2, ref float best, ref int bestCell)
-    {
-        int i = CellIndex(x, z);
-        if (!IsWalkable(i, areaMask)) return;
-        float qx = Math.Clamp(px, x, x + 1f) - px, qz = Math.Clamp(pz, z, z + 1f) - pz;
-        float d2 = qx * qx + qz * qz;
-        if (d2 > reachCells2) return;
-        if (d2 < best || (d2 == best && i < bestCell)) { best = d2; bestCell = i; }
     }
 
     /// <summary>The point of a cell nearest to a position, kept a hair inside the cell so it maps back to it.</summary>

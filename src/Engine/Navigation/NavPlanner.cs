@@ -71,35 +71,7 @@ internal sealed class NavPlanner
         if (cachedGrid == grid && cachedVersion == grid.Version && cachedMask == areaMask && cachedRegion == region && cachedDestination == point)
             return cachedCell;
 
-        float px = (point.X - grid.Origin.X) / grid.CellSize, pz = (point.Z - grid.Origin.Y) / grid.CellSize;
-        int cx = Math.Clamp((int)MathF.Floor(px), 0, grid.Width - 1), cz = Math.Clamp((int)MathF.Floor(pz), 0, grid.Depth - 1);
-        float ox = MathF.Max(0f, MathF.Max(cx - px, px - (cx + 1))), oz = MathF.Max(0f, MathF.Max(cz - pz, pz - (cz + 1)));
-        float offset = MathF.Sqrt(ox * ox + oz * oz);
-        float best = float.MaxValue;
-        int bestCell = -1;
-        int maxRing = Math.Max(grid.Width, grid.Depth);
-        for (int ring = 0; ring <= maxRing; ring++)
-        {
-            float lower = ring - 1 - offset;
-            if (bestCell >= 0 && lower > 0f && lower * lower > best) break;
-            int x0 = cx - ring, x1 = cx + ring, z0 = cz - ring, z1 = cz + ring;
-            for (int z = Math.Max(0, z0); z <= Math.Min(grid.Depth - 1, z1); z++)
-            {
-                bool edgeRow = z == z0 || z == z1;
-                int xs = edgeRow ? Math.Max(0, x0) : x0;
-                int xe = edgeRow ? Math.Min(grid.Width - 1, x1) : x1;
-                int step = edgeRow ? 1 : Math.Max(1, x1 - x0);
-                for (int x = xs; x <= xe; x += step)
-                {
-                    if (!grid.InGrid(x, z)) continue;
-                    int i = grid.CellIndex(x, z);
-                    if (labels[i] != region) continue;
-                    float qx = Math.Clamp(px, x, x + 1f) - px, qz = Math.Clamp(pz, z, z + 1f) - pz;
-                    float d2 = qx * qx + qz * qz;
-                    if (d2 < best || (d2 == best && i < bestCell)) { best = d2; bestCell = i; }
-                }
-            }
-        }
+        int bestCell = NearestCellSearch.Find(grid, point.X, point.Z, float.PositiveInfinity, new RegionCells(labels, region));
         cachedGrid = grid; cachedVersion = grid.Version; cachedMask = areaMask; cachedRegion = region;
         cachedDestination = point; cachedCell = bestCell;
         return bestCell;
