@@ -109,7 +109,7 @@ public sealed class NavigationSystem : WorldSystem
 
     /// <summary>
     /// Whether an agent must plan again after this step's grid changes: newly blocked cells cut
-    /// what is left of its path, or freed cells lie right beside it (a detour they forced runs
+    /// what is left of its path, or freed cells lie right beside it (a way round that they forced runs
     /// along their edge), or its destination was out of reach and may not be any more.
     /// </summary>
     static bool PathTouched(NavAgent agent, NavGrid grid)
