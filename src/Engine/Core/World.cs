@@ -87,6 +87,7 @@ public sealed class World
         MakeCurrent();
         Time.BeginFrame(unscaledDelta);
         Scheduler.RunFirstFrames();
+        RunSystems(Phase.Early, Time.FrameDelta);
 
         int fixedSteps = 0;
         while (Time.TryTakeFixedStep())
@@ -114,7 +115,7 @@ public sealed class World
         Time.EndFrame();
     }
 
-    enum Phase { Fixed, Frame, Late }
+    enum Phase { Early, Fixed, Frame, Late }
 
     // PERF: no delegates here, the step must not allocate.
     void RunSystems(Phase phase, float dt)
@@ -125,6 +126,7 @@ public sealed class World
             {
                 switch (phase)
                 {
+                    case Phase.Early: systems[i].EarlyStep(dt); break;
                     case Phase.Fixed: systems[i].FixedStep(dt); break;
                     case Phase.Frame: systems[i].FrameStep(dt); break;
                     default: systems[i].LateStep(dt); break;

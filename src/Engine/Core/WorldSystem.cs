@@ -14,6 +14,9 @@ public abstract class WorldSystem
 
     /// <summary>Called once when the system joins the world.</summary>
     protected internal virtual void Attached() { }
+    /// <summary>Each frame right after the pending first frames, before any fixed or per-frame tick
+    /// (input-driven systems such as UI pointer events, so this frame's ticks see their effects).</summary>
+    protected internal virtual void EarlyStep(float dt) { }
     /// <summary>Each fixed tick, before the components' fixed ticks.</summary>
     protected internal virtual void FixedStep(float dt) { }
     /// <summary>Each frame after ticks and routines, before late ticks.</summary>

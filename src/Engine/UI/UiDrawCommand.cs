@@ -10,6 +10,10 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// the bottom-left corner of the rectangle in screen pixels (origin bottom-left, y up).
 /// For fills: Horizontal grows from the left (FillOrigin 0) or right (1); Vertical from the bottom
 /// (0) or top (1); Radial360 sweeps clockwise from the top when <see cref="FillClockwise"/>.
+/// <see cref="FontSize"/> and <see cref="OutlineWidth"/> are pixels. When <see cref="Clip"/> is
+/// set, only the part inside that screen rectangle is drawn (children of scroll views).
+/// <see cref="WrapText"/> breaks lines at the rectangle's width; <see cref="RichText"/> asks for
+/// &lt;color=…&gt; and &lt;size=…&gt; tags to be interpreted rather than shown.
 /// </summary>
 public readonly record struct UiDrawCommand(
     UiDrawKind Kind,
@@ -25,4 +29,7 @@ public readonly record struct UiDrawCommand(
     float FontSize = 20f,
     TextAnchor Alignment = TextAnchor.MiddleCenter,
     float Rotation = 0f,
-    float OutlineWidth = 0f);
+    float OutlineWidth = 0f,
+    RectF? Clip = null,
+    bool WrapText = false,
+    bool RichText = false);

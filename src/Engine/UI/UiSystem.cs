@@ -1,11 +1,104 @@
 namespace Engine.UI;
 
-/// <summary>Collects what the UI canvases draw this frame.</summary>
+/// <summary>
+/// Keeps the live canvases in drawing order, lays their trees out and collects what they draw.
+/// Layout runs at the start of every step (before the UI pointer events) and again when the draw
+/// list is built, so it reflects what the step changed.
+/// </summary>
 public sealed class UiSystem : WorldSystem
 {
+    readonly List<UiCanvas> live = new();
+    readonly List<UiCanvas> ordered = new();
+
+    public override int Order => -500;
+
+    /// <summary>The root canvases in drawing order (the last one is drawn on top).</summary>
+    public IReadOnlyList<UiCanvas> Canvases
+    {
+        get
+        {
+            RefreshOrder();
+            return ordered;
+        }
+    }
+
+    internal void Register(UiCanvas canvas) { if (!live.Contains(canvas)) live.Add(canvas); }
+    internal void Unregister(UiCanvas canvas) => live.Remove(canvas);
+
+    /// <summary>Lays out every canvas now (screen size, scaling, anchors, layout groups, scroll ranges).</summary>
+    public void UpdateLayout()
+    {
+        RefreshOrder();
+        for (int i = 0; i < ordered.Count; i++) ordered[i].Rect.LayoutTree(null, default);
+    }
+
     /// <summary>Appends the UI draw commands of every live canvas, in canvas then hierarchy order.</summary>
     public void BuildDrawList(List<UiDrawCommand> into)
     {
-        // Filled in by the UI module.
+        UpdateLayout();
+        for (int i = 0; i < ordered.Count; i++) Paint(ordered[i].SceneObject, 1f, default, false, into);
+    }
+
+    static void Paint(SceneObject obj, float alpha, RectF clip, bool clipped, List<UiDrawCommand> into)
+    {
+        if (!obj.activeInHierarchy) return;
+        UiRect? rect = null;
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiRect r: rect = r; break;
+                case UiGroup { IsLive: true } g: alpha *= g.Alpha; break;
+            }
+        }
+        if (rect == null || alpha <= 0f) return;
+
+        var screen = rect.ScreenRect;
+        if (!clipped || screen.Overlaps(clip))
+        {
+            RectF? commandClip = clipped && !Inside(screen, clip) ? clip : null;
+            float pixelScale = MathF.Abs(obj.Transform.LossyScale.Y);
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiGraphic { IsLive: true } graphic)
+                    graphic.AppendDraw(into, screen, alpha, pixelScale, commandClip);
+        }
+
+        if (rect.ClipChildren)
+        {
+            clip = clipped ? clip.Intersect(screen) : screen;
+            clipped = true;
+        }
+        var children = obj.Transform.children;
+        for (int i = 0; i < children.Count; i++) Paint(children[i].SceneObject, alpha, clip, clipped, into);
+    }
+
+    static bool Inside(RectF inner, RectF outer) =>
+        inner.XMin >= outer.XMin && inner.XMax <= outer.XMax && inner.YMin >= outer.YMin && inner.YMax <= outer.YMax;
+
+    void RefreshOrder()
+    {
+        ordered.Clear();
+        for (int i = 0; i < live.Count; i++)
+        {
+            var canvas = live[i];
+            if (!canvas.IsLive || !canvas.IsRoot) continue;
+            int at = ordered.Count;
+            while (at > 0 && Compare(ordered[at - 1], canvas) > 0) at--;
+            ordered.Insert(at, canvas);
+        }
+    }
+
+    static int Compare(UiCanvas a, UiCanvas b)
+    {
+        bool camA = a.UsesCamera, camB = b.UsesCamera;
+        if (camA != camB) return camA ? -1 : 1;
+        if (camA)
+        {
+            int byDepth = a.Camera!.Depth.CompareTo(b.Camera!.Depth);
+            if (byDepth != 0) return byDepth;
+        }
+        int bySort = a.SortOrder.CompareTo(b.SortOrder);
+        return bySort != 0 ? bySort : UiHierarchy.CompareOrder(a.Transform, b.Transform);
     }
 }
