@@ -18,6 +18,12 @@ public sealed class Hierarchy
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
     internal int RootIndex(SceneObject obj) => roots.IndexOf(obj);
 
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        if (!roots.Remove(obj)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+    }
+
     /// <summary>Re-evaluates active-in-hierarchy for an object and its descendants after a change.</summary>
     internal void RefreshActive(SceneObject obj)
     {

@@ -30,6 +30,17 @@ public sealed class Transform : Component
     public Transform Root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
     public int SiblingIndex => parent == null ? SceneObject.World.Hierarchy.RootIndex(SceneObject) : parent.children.IndexOf(this);
 
+    /// <summary>Moves the transform to <paramref name="index"/> among its siblings (clamped); later siblings draw on top.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) { SceneObject.World.Hierarchy.MoveRoot(SceneObject, index); return; }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }

@@ -10,8 +10,20 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UiScrollView : Component, IDragHandler, IScrollHandler
 {
+    UiRect? viewport;
+
     public UiRect? Content;
-    public UiRect? Viewport;
+
+    /// <summary>The window onto the content; it clips its children.</summary>
+    public UiRect? Viewport
+    {
+        get => viewport;
+        set
+        {
+            viewport = value;
+            if (IsLive && value != null) value.ClipChildren = true;
+        }
+    }
     public bool Vertical = true;
     public bool Horizontal;
     /// <summary>Canvas units moved per notch of the mouse wheel.</summary>
@@ -20,7 +32,7 @@ public sealed class UiScrollView : Component, IDragHandler, IScrollHandler
     /// <summary>Runs with <see cref="NormalizedPosition"/> after a drag, a wheel turn or a set moved the content.</summary>
     public event Action<Vector2>? OnValueChanged;
 
-    UiRect? ViewRect => Viewport ?? GetComponent<UiRect>();
+    UiRect? ViewRect => viewport ?? GetComponent<UiRect>();
 
     /// <summary>
     /// Where the window is over the content: x 0 at its left end, 1 at its right; y 0 at its

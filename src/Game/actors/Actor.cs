@@ -1,3 +1,4 @@
+// Interim declaration: the actors module replaces this file.
 using Engine;
 
 /// <summary>Base of everything in the battle that has health and can be hit.</summary>
@@ -16,4 +17,6 @@ public abstract class Actor : Component
         Dead = 8,
         AttackHQ = 9,
     }
+
+    public virtual void Init() { }
 }

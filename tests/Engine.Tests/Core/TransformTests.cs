@@ -140,4 +140,20 @@ public class TransformTests
         Near(Vector3.UnitZ, child.InverseTransformDirection(-Vector3.UnitZ));
         Near(world, Vector3.Transform(new Vector3(0, 0, 1), child.LocalToWorld));
     }
+
+    [Fact]
+    public void Sibling_index_moves_a_child_and_clamps_out_of_range_indices()
+    {
+        var world = new World(1);
+        var parent = new SceneObject(world, "Parent");
+        var a = new SceneObject(world, "A", parent).Transform;
+        var b = new SceneObject(world, "B", parent).Transform;
+        var c = new SceneObject(world, "C", parent).Transform;
+
+        c.SetAsFirstSibling();
+        a.SetSiblingIndex(99);
+
+        Assert.Equal(new[] { "C", "B", "A" }, parent.Transform.Children.Select(t => t.SceneObject.Name));
+        Assert.Equal(2, a.SiblingIndex);
+    }
 }

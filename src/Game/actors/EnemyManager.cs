@@ -1,0 +1,7 @@
+// Interim declaration: the actors module replaces this file.
+using Engine;
+
+public class EnemyManager : Component
+{
+    public void Init() { }
+}
