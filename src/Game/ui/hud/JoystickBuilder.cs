@@ -15,7 +15,8 @@ public static class JoystickBuilder
 
     /// <summary>Share of the screen height, from the bottom, in which a press grabs the stick.</summary>
     const float TouchAreaTop = 0.6f;
-    static readonly Vec2 RestPosition = new(0f, 430f);
+    /// <summary>Where the stick rests: centred, a little above the bottom edge (a share of the height, so a wide window keeps it low).</summary>
+    static readonly Vec2 RestAnchor = new(0.5f, 0.22f);
     const float RingSize = 340f, PadSize = 300f, KnobSize = 150f, RingWidth = 9f;
 
     static readonly Color Ring = new(1f, 1f, 1f, 0.55f);
@@ -39,7 +40,7 @@ public static class JoystickBuilder
             UiParts.Shape(area, UiShape.Rectangle, Color.Clear, takesPointers: true);
             var tracker = area.SceneObject.AddComponent<UITouchTracker>();
 
-            var origin = UiParts.Rect(root, "Origin", new Vec2(0.5f, 0f), RestPosition, new Vec2(RingSize));
+            var origin = UiParts.Rect(root, "Origin", RestAnchor, Vec2.Zero, new Vec2(RingSize));
             var frame = UiParts.Rect(origin.SceneObject, "Frame", new Vec2(0.5f), Vec2.Zero, new Vec2(RingSize));
             UiParts.Shape(frame, UiShape.Circle, Ring).OutlineWidth = RingWidth;
             var pad = UiParts.Rect(frame.SceneObject, "Pad", new Vec2(0.5f), Vec2.Zero, new Vec2(PadSize));
