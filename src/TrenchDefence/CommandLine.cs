@@ -1,7 +1,7 @@
 namespace TrenchDefence;
 
 /// <summary>What the command line asked for.</summary>
-sealed record CommandLine
+public sealed record CommandLine
 {
     public bool Help { get; init; }
     public bool Headless { get; init; }

@@ -31,13 +31,7 @@ static class GameLauncher
         }
 
         var settings = new SettingsStore(Path.Combine(dataDirectory, SettingsFileName), log);
-        var world = new World(commandLine.Seed, log, settings);
-        var launch = world.GetSystem<LaunchOptions>();
-        launch.Autoplay = commandLine.Autoplay;
-        launch.Headless = commandLine.Headless;
-        launch.Seed = commandLine.Seed;
-        launch.DataDirectory = dataDirectory;
-        GameScenes.Register(world.Scenes);
+        var world = CreateWorld(commandLine, dataDirectory, log, settings);
         log.Info($"TrenchDefence starting: seed {commandLine.Seed}, data in {dataDirectory}{(commandLine.Autoplay ? ", autoplay" : "")}{(commandLine.Headless ? ", headless" : "")}");
 
         using var signals = new StopSignals(world.GetSystem<AppLifetime>());
@@ -55,6 +49,19 @@ static class GameLauncher
         {
             settings.Flush();
         }
+    }
+
+    /// <summary>The world of the run, seeded, told how it was launched, with the game's scenes registered.</summary>
+    internal static World CreateWorld(CommandLine commandLine, string dataDirectory, PlatformLog log, SettingsStore settings)
+    {
+        var world = new World(commandLine.Seed, log, settings);
+        var launch = world.GetSystem<LaunchOptions>();
+        launch.Autoplay = commandLine.Autoplay;
+        launch.Headless = commandLine.Headless;
+        launch.Seed = commandLine.Seed;
+        launch.DataDirectory = dataDirectory;
+        GameScenes.Register(world.Scenes);
+        return world;
     }
 
     static int RunHeadless(World world, RunLimits limits)
