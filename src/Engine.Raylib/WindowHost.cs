@@ -114,6 +114,7 @@ public sealed class WindowHost
             Raylib.EndDrawing();
         }
 
+        world.Log.Info($"Window closed after {frames} frames ({(seconds > 0 ? frames / seconds : 0):F1} frames a second)");
         if (options.ScreenshotPath != null && !screenshotTaken)
         {
             // Closed by the user: the frame on screen is gone from the back buffer, so draw it once more.

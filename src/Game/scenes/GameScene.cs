@@ -16,12 +16,15 @@ public static class GameScene
     static readonly Color NoMansLand = new(0.43f, 0.37f, 0.26f);
     static readonly Color Crater = new(0.30f, 0.25f, 0.18f);
     static readonly Color CraterRim = new(0.50f, 0.44f, 0.32f);
+    static readonly Color TroddenPath = new(0.40f, 0.37f, 0.24f);
+    static readonly Color Stake = new(0.30f, 0.22f, 0.14f);
+    static readonly Color Wire = new(0.22f, 0.22f, 0.22f);
     static readonly Color Sunlight = new(1f, 0.96f, 0.88f);
-    static readonly Color Ambient = new(0.30f, 0.33f, 0.40f);
+    static readonly Color Ambient = new(0.36f, 0.38f, 0.45f);
 
     const float GroundHalfSize = 120f;
     /// <summary>Ground patches of lighter and darker earth, one per cell of this size, so the plates are not flat colour.</summary>
-    const float PatchCell = 9f, PatchTint = 0.09f;
+    const float PatchCell = 9f, PatchTint = 0.07f;
     /// <summary>Where the churned ground in front of the front trench begins.</summary>
     const float NoMansLandStartZ = 6.5f;
 
@@ -68,6 +71,17 @@ public static class GameScene
         new(1f, 31f, 3.4f), new(-18f, 34f, 2.8f), new(13f, 36f, 3.2f), new(-5f, 40f, 4f),
     };
 
+    /// <summary>Worn tracks across the ground the trenches enclose, between the gaps in its parapets: (x0, z0, x1, z1, width).</summary>
+    static readonly float[][] Paths =
+    {
+        new[] { 0f, -1f, 0f, -25f, 1.6f },
+        new[] { -17f, -10f, 17f, -10f, 1.4f },
+    };
+
+    /// <summary>An old wire entanglement out in no man's land: stake x positions along z = WireZ, broken where shells fell.</summary>
+    static readonly float[] WireStakes = { -21f, -18f, -15f, -12f, -3f, 0f, 3f, 6f, 15f, 18f, 21f };
+    const float WireZ = 15.5f, StakeSpacing = 3f;
+
     public static void Build(World world)
     {
         world.GetSystem<RenderRegistry>().Background = Sky;
@@ -82,7 +96,7 @@ public static class GameScene
         light.Transform.Forward = SunDirection;
         var sun = light.AddComponent<DirectionalLight>();
         sun.Color = Sunlight;
-        sun.Intensity = 0.95f;
+        sun.Intensity = 0.9f;
         sun.Ambient = Ambient;
 
         var cameraObject = SceneParts.Object(world, "Main Camera", null, PlayerStart + CameraOffset);
@@ -117,6 +131,28 @@ public static class GameScene
                 if (MathF.Abs(centre.Z - NoMansLandStartZ) < size.X / 2 + 0.5f) continue; // keep the boundary clean
                 SceneParts.Shape(patches, PrimitiveShape.Disc, SceneParts.Vary(world, baseColor, PatchTint), size, centre);
             }
+
+        var paths = SceneParts.Object(world, "Paths", ground, Vector3.Zero);
+        for (int i = 0; i < Paths.Length; i++)
+        {
+            var p = Paths[i];
+            var from = new Vector3(p[0], 0, p[1]);
+            var to = new Vector3(p[2], 0, p[3]);
+            bool alongX = MathF.Abs(to.X - from.X) > MathF.Abs(to.Z - from.Z);
+            float length = Vector3.Distance(from, to);
+            var size = alongX ? new Vector3(length, 0.01f, p[4]) : new Vector3(p[4], 0.01f, length);
+            // Each path a hair higher than the last, so crossings do not flicker.
+            SceneParts.Shape(paths, PrimitiveShape.Cube, TroddenPath, size, (from + to) / 2 + Vector3.UnitY * (0.006f + 0.004f * i));
+        }
+
+        var wire = SceneParts.Object(world, "Wire", ground, Vector3.Zero);
+        foreach (float x in WireStakes)
+        {
+            SceneParts.Shape(wire, PrimitiveShape.Cylinder, Stake, new Vector3(0.1f, 0.6f, 0.1f), new Vector3(x, 0.6f, WireZ));
+            if (Array.IndexOf(WireStakes, x + StakeSpacing) < 0) continue;
+            foreach (float height in new[] { 0.45f, 0.95f })
+                SceneParts.Shape(wire, PrimitiveShape.Cube, Wire, new Vector3(StakeSpacing, 0.03f, 0.03f), new Vector3(x + StakeSpacing / 2, height, WireZ));
+        }
 
         var craters = SceneParts.Object(world, "Craters", ground, Vector3.Zero);
         foreach (var c in Craters)

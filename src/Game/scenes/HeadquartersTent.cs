@@ -6,8 +6,8 @@ namespace Game.Scenes;
 /// <summary>The headquarters: a ridge tent with its entrance towards the trenches, a flag and supplies.</summary>
 public static class HeadquartersTent
 {
-    static readonly Color Canvas = new(0.58f, 0.55f, 0.40f);
-    static readonly Color RoofCanvas = new(0.47f, 0.45f, 0.31f);
+    static readonly Color Canvas = new(0.68f, 0.64f, 0.47f);
+    static readonly Color RoofCanvas = new(0.56f, 0.53f, 0.37f);
     static readonly Color Doorway = new(0.17f, 0.15f, 0.11f);
     static readonly Color Pole = new(0.40f, 0.30f, 0.19f);
     static readonly Color Flag = new(0.20f, 0.36f, 0.18f);
@@ -35,7 +35,7 @@ public static class HeadquartersTent
             SceneParts.Shape(panel, PrimitiveShape.Cube, RoofCanvas, new Vector3(Width + 0.5f, 0.06f, slope + 0.5f));
         }
 
-        SceneParts.Shape(tent, PrimitiveShape.Cube, Doorway, new Vector3(1.5f, 1.9f, 0.06f), new Vector3(0, 0.95f, Depth / 2 + 0.02f));
+        SceneParts.Shape(tent, PrimitiveShape.Cube, Doorway, new Vector3(1.4f, 1.2f, 0.06f), new Vector3(0, 0.6f, Depth / 2 + 0.02f));
 
         var flagpole = SceneParts.Object(world, "Flagpole", tent, new Vector3(Width / 2 + 0.8f, 0, Depth / 2 - 0.4f));
         SceneParts.Shape(flagpole, PrimitiveShape.Cylinder, Pole, new Vector3(0.1f, 2.6f, 0.1f), new Vector3(0, 2.6f, 0));
