@@ -6,6 +6,9 @@ namespace Engine.RaylibBackend;
 static class KeyMap
 {
     public static readonly (KeyboardKey Native, Key Key)[] Pairs = Build();
+    static readonly Dictionary<KeyboardKey, Key> ByNative = Pairs.ToDictionary(p => p.Native, p => p.Key);
+
+    public static Key ToEngine(KeyboardKey native) => ByNative.TryGetValue(native, out var key) ? key : Key.None;
 
     static (KeyboardKey, Key)[] Build()
     {

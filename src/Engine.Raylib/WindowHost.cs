@@ -93,9 +93,9 @@ public sealed class WindowHost
                 targetFps = world.Time.TargetFrameRate;
                 Raylib.SetTargetFPS(targetFps);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
-            ApplyFullScreen();
             input.Feed(world);
+            if (input.WasPressed(Key.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
+            ApplyFullScreen();
 
             float dt = Raylib.GetFrameTime();
             world.Step(dt);
@@ -149,7 +149,9 @@ public sealed class WindowHost
     void ApplyFullScreen()
     {
         bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (world.Screen.FullScreen != isFull) Raylib.ToggleBorderlessWindowed();
+        if (world.Screen.FullScreen == isFull) return;
+        Raylib.ToggleBorderlessWindowed();
+        world.Log.Info(world.Screen.FullScreen ? "Full screen" : "Windowed");
     }
 
     bool Capture(string path)

@@ -11,7 +11,11 @@ sealed class WindowInput
     static readonly (MouseButton Native, int Engine)[] Buttons = { (MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2) };
 
     readonly bool[] held = new bool[KeyCount];
+    readonly bool[] pressed = new bool[KeyCount];
     readonly char[] typed = new char[64];
+
+    /// <summary>True when the key went down this frame, however briefly.</summary>
+    public bool WasPressed(Key key) => pressed[(int)key];
 
     /// <summary>Writes this frame's input and screen size into the world; call before its step.</summary>
     public void Feed(World world)
@@ -24,7 +28,15 @@ sealed class WindowInput
         // Several window keys may stand for one engine key (both Enter keys): any of them holds it.
         Array.Clear(held);
         foreach (var (native, key) in KeyMap.Pairs) held[(int)key] |= Raylib.IsKeyDown(native);
-        for (int k = 1; k < KeyCount; k++) input.SetKey((Key)k, held[k]);
+        // A tap shorter than a frame is over before we look: the window's queue of presses still has it.
+        Array.Clear(pressed);
+        KeyboardKey queued;
+        while ((queued = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null) pressed[(int)KeyMap.ToEngine(queued)] = true;
+        for (int k = 1; k < KeyCount; k++)
+        {
+            if (pressed[k] && !held[k] && !input.GetKey((Key)k)) input.SetKey((Key)k, true);
+            input.SetKey((Key)k, held[k]);
+        }
 
         foreach (var (native, index) in Buttons) input.SetMouseButton(index, Raylib.IsMouseButtonDown(native));
         var mouse = Raylib.GetMousePosition();
