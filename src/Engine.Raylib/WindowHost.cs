@@ -29,12 +29,18 @@ public sealed class WindowHost
     /// <summary>Raised once the window and its attachments are up, before the first frame: load the first scene here.</summary>
     public event Action<World>? Opened;
 
+    /// <summary>The one line to print when no window can be opened here, or null when a display answers.</summary>
+    public static string? DisplayProblem(string title = "TrenchDefence") =>
+        DisplayProbe.TryReach(out string problem)
+            ? null
+            : $"{title}: cannot open the game window: {problem}; run with --headless to play without one.";
+
     /// <summary>Runs until the window is closed, the limits are reached or a quit is requested; returns the exit status.</summary>
     public int Run()
     {
-        if (!DisplayProbe.TryReach(out string problem))
+        if (DisplayProblem(options.Title) is { } problem)
         {
-            Console.Error.WriteLine($"{options.Title}: cannot open the game window: {problem}; run with --headless to play without one.");
+            Console.Error.WriteLine(problem);
             return ExitCodes.Usage;
         }
 

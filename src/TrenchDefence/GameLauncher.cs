@@ -18,6 +18,13 @@ static class GameLauncher
 
     public static int Run(CommandLine commandLine)
     {
+        // Before anything is written: without a display the run is one line and status 2.
+        if (!commandLine.Headless && WindowHost.DisplayProblem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.Usage;
+        }
+
         string dataDirectory = DataDirectory.Resolve(commandLine.DataDirectory);
         using var log = new PlatformLog(writeToStderr: true);
         try

@@ -71,7 +71,8 @@ public sealed class ProgramTests : IDisposable
             var (status, _, error) = RunMain("--frames", "1", "--data-dir", dataDirectory);
 
             Assert.Equal(ExitCodes.Usage, status);
-            string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cannot open the game window"));
+            string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("TrenchDefence: cannot open the game window", line);
             Assert.Contains("DISPLAY is not set", line);
         }
         finally { Environment.SetEnvironmentVariable("DISPLAY", display); }
