@@ -88,7 +88,8 @@ public sealed class WindowHost
     {
         var lifetime = world.GetSystem<AppLifetime>();
         var limits = options.Limits;
-        int frames = 0, targetFps = -1;
+        long frames = 0;
+        int targetFps = -1;
         double seconds = 0;
         bool screenshotTaken = false, screenshotOk = true;
 

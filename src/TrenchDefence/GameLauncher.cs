@@ -74,7 +74,7 @@ static class GameLauncher
     static int RunHeadless(World world, RunLimits limits)
     {
         world.Scenes.LoadNow(FirstScene);
-        int frames = new HeadlessHost(world).Run(limits);
+        long frames = new HeadlessHost(world).Run(limits);
         world.Log.Info($"Headless run ended after {frames} frames");
         return ExitCodes.Ok;
     }

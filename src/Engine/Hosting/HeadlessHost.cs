@@ -24,10 +24,10 @@ public sealed class HeadlessHost
     /// Steps until the limits are reached or <see cref="AppLifetime.RequestQuit"/> was called;
     /// seconds count the fixed frame times stepped. Returns the number of frames run.
     /// </summary>
-    public int Run(RunLimits limits)
+    public long Run(RunLimits limits)
     {
         var lifetime = world.GetSystem<AppLifetime>();
-        int frames = 0;
+        long frames = 0;
         double seconds = 0;
         while (!limits.IsReached(frames, seconds) && !lifetime.QuitRequested)
         {

@@ -11,6 +11,6 @@ public readonly record struct RunLimits(int? Frames = null, double? Seconds = nu
     public bool IsUnlimited => Frames == null && Seconds == null;
 
     /// <summary>True once <paramref name="framesRun"/> frames covering <paramref name="secondsRun"/> real seconds are enough.</summary>
-    public bool IsReached(int framesRun, double secondsRun) =>
+    public bool IsReached(long framesRun, double secondsRun) =>
         (Frames is { } f && framesRun >= f) || (Seconds is { } s && secondsRun >= s - 1e-9);
 }

@@ -40,7 +40,7 @@ public class HeadlessHostTests
     {
         var (world, recorder) = Fixture();
 
-        int run = new HeadlessHost(world, frameTime).Run(new RunLimits(frames, seconds));
+        long run = new HeadlessHost(world, frameTime).Run(new RunLimits(frames, seconds));
 
         Assert.True(expected == run, because);
         Assert.Equal(expected, world.Time.FrameCount);
@@ -64,9 +64,9 @@ public class HeadlessHostTests
         var (world, recorder) = Fixture();
         recorder.QuitAtFrame = 3;
 
-        int run = new HeadlessHost(world).Run(RunLimits.Unlimited);
+        long run = new HeadlessHost(world).Run(RunLimits.Unlimited);
 
-        Assert.Equal(3, run);
+        Assert.Equal(3L, run);
         Assert.Equal(3, recorder.Deltas.Count);
     }
 
