@@ -2,6 +2,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.RaylibBackend;
+using Engine.RaylibBackend.Audio;
 using Game.Scenes;
 
 namespace TrenchDefence;
@@ -67,6 +68,7 @@ static class GameLauncher
         launch.Headless = commandLine.Headless;
         launch.Seed = commandLine.Seed;
         launch.DataDirectory = dataDirectory;
+        GameServices.DataDirectory = dataDirectory;
         GameScenes.Register(world.Scenes);
         return world;
     }
@@ -82,6 +84,7 @@ static class GameLauncher
     static int RunWindow(World world, RunLimits limits, string? screenshotPath)
     {
         var host = new WindowHost(world, new WindowHostOptions { Limits = limits, ScreenshotPath = screenshotPath });
+        host.Attachments.Add(new AudioAttachment());
         host.Opened += w => w.Scenes.LoadNow(FirstScene);
         return host.Run();
     }
