@@ -19,4 +19,7 @@ public abstract class Actor : Component
     }
 
     public virtual void Init() { }
+
+    /// <summary>The floating bar; set by the bar itself when the HUD attaches it.</summary>
+    public HealthBar? HealthBar;
 }
