@@ -131,11 +131,11 @@ public class ActorTests
     }
 
     [Fact]
-    public void A_parachute_landing_brings_a_dead_actor_back_with_full_health_on_the_ground()
+    public void A_parachute_landing_brings_an_actor_at_no_health_to_life_with_full_health_on_the_ground()
     {
         using var battle = new BattleFixture();
-        var ally = battle.Ally(new Vec3(5f, 0f, 0f), health: 40f);
-        ally.Health = 0f;
+        var ally = battle.Ally(new Vec3(5f, 0f, 0f), health: 40f, init: false);
+        Assert.Equal(0f, ally.Health);
         var feet = new SceneObject(battle.World, "Feet", ally.SceneObject);
         ally.groundCheck = feet.Transform;
         ally.whatIsGround = LayerMask.Of(BattleFixture.GroundLayer);

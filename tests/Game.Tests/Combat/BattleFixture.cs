@@ -142,8 +142,8 @@ public sealed class BattleFixture : IDisposable
         return player;
     }
 
-    /// <summary>An ally soldier, initialised; it stands still (nothing moves it but the test).</summary>
-    public Ally Ally(Vec3 position, float health = 50f, float damage = 10f)
+    /// <summary>An ally soldier, initialised unless said otherwise; it stands still (nothing moves it but the test).</summary>
+    public Ally Ally(Vec3 position, float health = 50f, float damage = 10f, bool init = true)
     {
         var bullet = BulletTemplate();
         Ally ally = null!;
@@ -157,7 +157,7 @@ public sealed class BattleFixture : IDisposable
             ally.bulletTemplate = bullet;
             obj.AddComponent<MovingVolume>();
         });
-        ally.Init();
+        if (init) ally.Init();
         return ally;
     }
 
