@@ -120,6 +120,31 @@ public sealed class BattleFixture : IDisposable
         return enemy;
     }
 
+    /// <summary>
+    /// The wave manager, not yet started: the given waves, a spawn line through <paramref name="markers"/>
+    /// (three points far up the field unless given), peaceful enemies and the tower behind the trench.
+    /// </summary>
+    public EnemyManager Waves((int initial, int increase)[] waves, int levelsEasier = 0, float positionOffset = 1f, params Vec3[] markers)
+    {
+        if (markers.Length == 0) markers = new[] { new Vec3(-10f, 0f, 20f), new Vec3(0f, 0f, 20f), new Vec3(10f, 0f, 25f) };
+        var template = EnemyTemplate(range: 1f);
+        var manager = new SceneObject(World, "EnemyManager").AddComponent<EnemyManager>();
+        manager.waveData = waves.Select(w => new EnemyManager.WaveData { initialCount = w.initial, increasePerLevel = w.increase }).ToList();
+        manager.levelsEasier = levelsEasier;
+        manager.positionOffset = positionOffset;
+        manager.enemyObj = template;
+        manager.spawnMarkers = markers.Select((p, i) =>
+        {
+            var marker = new SceneObject(World, $"Spawn {i}");
+            marker.Transform.Position = p;
+            return marker.Transform;
+        }).ToList();
+        var tower = new SceneObject(World, "Tower");
+        tower.Transform.Position = new Vec3(0f, 0f, -20f);
+        manager.tower = tower.Transform;
+        return manager;
+    }
+
     // ---- combatants in the scene -------------------------------------------------------------
 
     /// <summary>The player soldier, initialised: its character mover is its volume, tagged "Player"; it carries a backpack.</summary>
