@@ -434,6 +434,8 @@ public abstract class Actor : Component
     {
         if (canvasHolder == null) return;
         var holder = canvasHolder;
+        // A close still shrinking must not switch off the icons just opened again, nor the reverse.
+        Tweens.Kill(holder.Transform);
         if (value)
         {
             holder.SetActive(true);

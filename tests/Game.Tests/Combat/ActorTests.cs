@@ -157,7 +157,7 @@ public class ActorTests
     }
 
     [Fact]
-    public void The_status_icons_grow_into_view_and_shrink_out_of_it()
+    public void The_status_icons_grow_into_view_and_shrink_out_of_it_and_the_last_call_wins()
     {
         using var battle = new BattleFixture();
         var player = battle.Player(Vec3.Zero);
@@ -176,5 +176,12 @@ public class ActorTests
         battle.Run(0.15f);
         Assert.Equal(Vec3.Zero, holder.Transform.LocalScale);
         Assert.False(holder.ActiveSelf);
+
+        player.OpenCloseCanvasHolder(true);
+        player.OpenCloseCanvasHolder(false);
+        player.OpenCloseCanvasHolder(true);
+        battle.Run(0.3f);
+        Assert.True(holder.ActiveSelf);
+        Assert.Equal(new Vec3(2.5f, 2.5f, 1f), holder.Transform.LocalScale);
     }
 }
