@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Engine.Routines;
 using Engine.UI;
@@ -84,7 +85,7 @@ public class EnemyManager : Component
         {
             for (int i = 0; i < persistentWaveData.Count; i++) enemiesTotal += WaveSize(persistentWaveData[i]);
         }
-        SDKManager.instance?.CustomEvent(AnalyticsEvents.TotalEnemies + enemiesTotal);
+        SDKManager.instance?.CustomEvent(AnalyticsEvents.TotalEnemies + enemiesTotal.ToString(CultureInfo.InvariantCulture));
 
         GameEvents.Publish(new GameEvents.WaveCleared(wavesCleared + 1));
         if (Core.IsObDone()) StartRoutine(SpawnWave());

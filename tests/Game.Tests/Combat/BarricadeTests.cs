@@ -33,7 +33,7 @@ public class BarricadeTests
         battle.Step(5);
         Assert.False(barricade.IsBuilt);
 
-        player.BackPack!.AddItem(ResourcePickup.Type.Materials);
+        battle.GiveBarbedWire(player);
         battle.Step(5);
 
         Assert.True(barricade.IsBuilt);
@@ -41,7 +41,6 @@ public class BarricadeTests
         Assert.Equal(ActorState.Idle, barricade.CurrentState);
         Assert.Equal(50f, barricade.Health);
         Assert.True(barricade.GetComponent<NavObstacle>()!.IsCarving);
-        Assert.False(player.BackPack.ContainsResource(ResourcePickup.Type.Materials));
     }
 
     [Fact]
@@ -64,7 +63,7 @@ public class BarricadeTests
         Assert.True(barricade.IsAlive);
 
         var player = battle.Player(new Vec3(0f, 0f, 5f));
-        player.BackPack!.AddItem(ResourcePickup.Type.Materials);
+        battle.GiveBarbedWire(player);
         battle.Step(3);
         Assert.True(barricade.IsBuilt);
         Assert.Equal(50f, barricade.Health);

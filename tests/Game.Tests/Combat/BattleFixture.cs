@@ -167,6 +167,9 @@ public sealed class BattleFixture : IDisposable
         return player;
     }
 
+    /// <summary>Puts one barbed-wire item into the soldier's backpack.</summary>
+    public void GiveBarbedWire(Player player) => player.BackPack!.AddItem(ResourcePickup.Type.Materials);
+
     /// <summary>An ally soldier, initialised unless said otherwise; it stands still (nothing moves it but the test).</summary>
     public Ally Ally(Vec3 position, float health = 50f, float damage = 10f, bool init = true)
     {
