@@ -6,7 +6,11 @@ namespace Game.Tests.Hud;
 public class HealthBarTests
 {
     /// <summary>Something with health that is neither a soldier of either side nor an enemy (a barricade, the tent).</summary>
-    sealed class Post : Actor { }
+    sealed class Post : Actor
+    {
+        public override void EventOnDeath(string? typeOfOwner) { }
+        public override string TypeOfActor() => "Post";
+    }
 
     static readonly Vector3 Start = new(1, 0, 5);
 
