@@ -96,4 +96,20 @@ public class PlayerTriggerTests
         Assert.True(shownInside);
         Assert.False(holder.ActiveSelf);
     }
+
+    [Fact]
+    public void A_gun_nobody_mans_is_not_resupplied_and_the_ammunition_stays_packed()
+    {
+        var soldier = new Soldier();
+        soldier.Pack.AddItem(ResourcePickup.Type.Ammo);
+        var gun = soldier.Zone("machine gun", "Untagged", new Vec3(0f, 1f, 0f), new Vec3(2f, 2f, 2f)).SceneObject.AddComponent<MachineGun>();
+        int resupplies = 0;
+        GameEvents.Receive<GameEvents.AmmoResupply>()!.Subscribe(_ => resupplies++);
+
+        soldier.Run(0.3f);
+
+        Assert.Equal(0, gun.Ammo);
+        Assert.Equal(0, resupplies);
+        Assert.True(soldier.Pack.ContainsResource(ResourcePickup.Type.Ammo));
+    }
 }
