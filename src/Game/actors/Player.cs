@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Animation;
 using Engine.Effects;
 using Engine.Physics;
 using Engine.Routines;
@@ -26,11 +27,11 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
     const float RunMovement = 0.85f;
     const float LongLegTime = 1f, ShortLegTime = 0.3f, ReloadDelay = 0.3f;
 
-    static readonly int MovementParameter = Engine.Animation.Animator.StringToHash("Movement");
-    static readonly int IsAttackingParameter = Engine.Animation.Animator.StringToHash("IsAttacking");
-    static readonly int IsHealingParameter = Engine.Animation.Animator.StringToHash("IsHealing");
-    static readonly int DeathParameter = Engine.Animation.Animator.StringToHash("death");
-    static readonly int RifleShootState = Engine.Animation.Animator.StringToHash("Rifle Shoot");
+    static readonly int MovementParameter = Animator.StringToHash("Movement");
+    static readonly int IsAttackingParameter = Animator.StringToHash("IsAttacking");
+    static readonly int IsHealingParameter = Animator.StringToHash("IsHealing");
+    static readonly int DeathParameter = Animator.StringToHash("death");
+    static readonly int RifleShootState = Animator.StringToHash("Rifle Shoot");
 
     public BackPack? backPack;
     public ScreenJoystick? joystick;
