@@ -1,11 +1,14 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// The trenches the soldier runs in. The ground stays flat (it is walkable everywhere), so a trench
-/// reads by its dark floor, a duckboard walk along it and sandbag parapets raised on both sides.
+/// The trenches the soldier runs in. The ground stays flat, so a trench reads by its dark floor, a
+/// duckboard walk along it and sandbag parapets raised on both sides. Parapets are solid: they
+/// hold the soldier in and the enemies' paths run through their gaps. Coordinates are local to the
+/// object the trenches are built under.
 /// </summary>
 public static class TrenchSystem
 {
@@ -17,7 +20,22 @@ public static class TrenchSystem
     }
 
     /// <summary>A straight parapet of sandbags: along x at a fixed z, or along z at a fixed x.</summary>
-    public readonly record struct Parapet(bool AlongX, float At, float From, float To, int Courses);
+    public readonly record struct Parapet(bool AlongX, float At, float From, float To, int Courses)
+    {
+        /// <summary>The parapet with the stretches between the gaps (centre, width) only, gaps outside it ignored.</summary>
+        public IEnumerable<Parapet> Split(params (float Centre, float Width)[] gaps)
+        {
+            float from = From;
+            foreach (var (centre, width) in gaps.OrderBy(g => g.Centre))
+            {
+                float a = centre - width / 2f, b = centre + width / 2f;
+                if (b <= from || a >= To) continue;
+                if (a > from) yield return this with { From = from, To = a };
+                from = MathF.Max(from, b);
+            }
+            if (To > from) yield return this with { From = from };
+        }
+    }
 
     static readonly Color Floor = new(0.29f, 0.23f, 0.16f);
     static readonly Color Plank = new(0.50f, 0.35f, 0.21f);
@@ -28,16 +46,17 @@ public static class TrenchSystem
 
     const float FloorThickness = 0.02f;
     const float BoardWidth = 1.3f, SlatLength = 0.3f, SlatPitch = 0.5f, SlatHeight = 0.05f;
-    const float BagLength = 0.9f, BagHeight = 0.3f, ParapetThickness = 0.9f;
+    public const float BagHeight = 0.3f, ParapetThickness = 0.9f;
+    const float BagLength = 0.9f;
     /// <summary>Shadows lie just above the duckboards so they darken them too.</summary>
     const float ShadowHeight = 0.1f;
     /// <summary>Width of the soft dark band every wall gets at its foot, whatever the sun.</summary>
     const float ContactShadow = 0.6f;
 
-    /// <summary>Builds the trenches; <paramref name="sunDirection"/> (the way the light travels) places the parapets' shadows.</summary>
-    public static SceneObject Build(World world, string name, IReadOnlyList<Stretch> stretches, IReadOnlyList<Parapet> parapets, Vector3 sunDirection)
+    /// <summary>Builds the trenches under <paramref name="parent"/>; <paramref name="sunDirection"/> (the way the light travels) places the parapets' shadows.</summary>
+    public static SceneObject Build(World world, string name, SceneObject? parent, IReadOnlyList<Stretch> stretches, IReadOnlyList<Parapet> parapets, Vector3 sunDirection)
     {
-        var root = SceneParts.Object(world, name, null, Vector3.Zero);
+        var root = SceneParts.Object(world, name, parent, Vector3.Zero);
         foreach (var stretch in stretches) BuildStretch(world, root, stretch);
         for (int i = 0; i < parapets.Count; i++) BuildParapet(world, root, parapets[i], i, Vector3.Normalize(sunDirection));
         return root;
@@ -77,6 +96,10 @@ public static class TrenchSystem
         var obj = SceneParts.Object(world, $"Parapet{index}", root, centre);
         Vector3 along = p.AlongX ? Vector3.UnitX : Vector3.UnitZ;
         Vector3 across = p.AlongX ? Vector3.UnitZ : Vector3.UnitX;
+        float wallHeight = p.Courses * BagHeight;
+        var wall = obj.AddComponent<BoxCollider>();
+        wall.Size = along * length + across * ParapetThickness + Vector3.UnitY * wallHeight;
+        wall.Center = Vector3.UnitY * (wallHeight / 2f);
 
         // A dark core behind the bags shows through the joints between them.
         float coreHeight = p.Courses * BagHeight * 0.96f;

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The enemy side: the spawn line far out in no man's land, the waves of each level and the wave
+/// manager that sends every enemy it spawns at the headquarters.
+/// </summary>
+public static class EnemyWavesBuilder
+{
+    /// <summary>(enemies at level 1, more per level) of each wave.</summary>
+    static readonly (int Initial, int PerLevel)[] Waves = { (2, 1), (3, 1), (3, 2) };
+    /// <summary>Levels up to this one send level + 1 enemies in every wave.</summary>
+    const int LevelsEasier = 1;
+    const float SecondsBetweenWaves = 3f;
+    const float SpawnZ = 55f, SpawnHalfWidth = 25f, SpawnSpread = 3f;
+    const int Markers = 5;
+
+    public static EnemyManager Build(GameSceneContext ctx)
+    {
+        var world = ctx.World;
+        var obj = SceneParts.Object(world, "EnemyManager", null, Vector3.Zero);
+        var manager = obj.AddComponent<EnemyManager>();
+        manager.waveData = Waves.Select(w => new EnemyManager.WaveData { initialCount = w.Initial, increasePerLevel = w.PerLevel }).ToList();
+        manager.levelsEasier = LevelsEasier;
+        manager.secondsBetweenWaves = SecondsBetweenWaves;
+        manager.positionOffset = SpawnSpread;
+
+        var line = SceneParts.Object(world, "SpawnLine", null, new Vector3(0, 0, SpawnZ));
+        for (int i = 0; i < Markers; i++)
+        {
+            float x = -SpawnHalfWidth + 2 * SpawnHalfWidth * i / (Markers - 1);
+            manager.spawnMarkers.Add(SceneParts.Object(world, $"Spawn {i + 1}", line, new Vector3(x, 0, 0)).Transform);
+        }
+        manager.enemyObj = ctx.EnemyTemplate;
+        manager.tower = ctx.Base.Transform;
+        manager.enemiesPositionsParent = ctx.FiringPlaces;
+        manager.battleCam = ctx.Camera;
+        manager.canvas = ctx.Hud.Canvas.Rect;
+        manager.speechParent = ctx.Hud.SpeechParent;
+        ctx.EnemyManager = manager;
+        return manager;
+    }
+}

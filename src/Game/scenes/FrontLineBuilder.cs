@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Everything that sits at the front line, under one anchor that the stage moves to its front
+/// trench's centre line: the five trench layouts (one per level, all inactive; the level manager
+/// shows the level's), the road the soldier runs to the next trench after a win, the duckboard
+/// track laid out to it, the spot the camera looks at meanwhile, and where the first two pickups lie.
+/// </summary>
+public static class FrontLineBuilder
+{
+    static readonly Color Plank = new(0.50f, 0.35f, 0.21f);
+
+    /// <summary>The next trench lies this far ahead of the front trench.</summary>
+    public const float NextTrenchAhead = 40f;
+    /// <summary>Fence positions stand this far in front of the trench's centre line.</summary>
+    const float FenceAhead = 4.3f;
+    /// <summary>The road: over the front wall, across no man's land in strides of this length, over the next trench's back wall.</summary>
+    const float RoadStride = 2f, WallTop = 1.3f;
+    /// <summary>Where the first ammunition and the first wire lie, along the front trench.</summary>
+    static readonly Vector3[] StartingPickups = { new(-4f, 0.6f, 0.8f), new(4f, 0.6f, 0.8f) };
+
+    public static void Build(GameSceneContext ctx)
+    {
+        var world = ctx.World;
+        var front = SceneParts.Object(world, "FrontLine", null, Vector3.Zero);
+        ctx.FrontLine = front;
+
+        var layouts = SceneParts.Object(world, "Layouts", front, Vector3.Zero);
+        for (int i = 0; i < TrenchLayout.Levels.Length; i++) ctx.Layouts.Add(Layout(ctx, layouts, i, TrenchLayout.Levels[i]));
+
+        var road = SceneParts.Object(world, "Road", front, Vector3.Zero);
+        foreach (var point in RoadPoints())
+            ctx.Road.Add(SceneParts.Object(world, $"Waypoint {ctx.Road.Count}", road, point));
+
+        ctx.NextTrenchMark = SceneParts.Object(world, "NextTrench", front, new Vector3(0, 0, NextTrenchAhead)).Transform;
+        ctx.AuxTrench = Track(world, front);
+        foreach (var p in StartingPickups)
+            ctx.StartingPickups.Add(SceneParts.Object(world, "StartingPickup", front, p).Transform);
+    }
+
+    static SceneObject Layout(GameSceneContext ctx, SceneObject parent, int index, TrenchLayout layout)
+    {
+        var world = ctx.World;
+        var root = SceneParts.Object(world, $"Trench {index}", parent, Vector3.Zero);
+        var (stretches, parapets) = TrenchPlan.Front(layout.SideX, layout.FrontGaps, layout.BackGaps);
+        TrenchSystem.Build(world, "Trenches", root, stretches, parapets, ctx.SunDirection);
+        var barricades = SceneParts.Object(world, "Barricades", root, Vector3.Zero);
+        foreach (float gap in layout.FrontGaps) BarricadeBuilder.Build(world, barricades, new Vector3(gap, 0, FenceAhead));
+        var clutter = SceneParts.Object(world, "Clutter", root, Vector3.Zero);
+        foreach (var o in layout.Obstacles) TrenchClutter.Obstacle(world, clutter, o);
+        foreach (var p in layout.Props) TrenchClutter.Prop(world, clutter, p);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>
+    /// The waypoints: the trench's centre, the top of the front wall, strides over no man's land,
+    /// the top of the next trench's back wall, its centre. The soldier takes a second for the
+    /// first two legs and the last, 0.3 s for each stride between.
+    /// </summary>
+    static IEnumerable<Vector3> RoadPoints()
+    {
+        float wall = BattleStage.FrontWidth / 2f + TrenchSystem.ParapetThickness / 2f;
+        yield return Vector3.Zero;
+        yield return new Vector3(0, WallTop, wall);
+        for (float z = wall + RoadStride; z < NextTrenchAhead - wall - RoadStride / 2f; z += RoadStride) yield return new Vector3(0, 0, z);
+        yield return new Vector3(0, WallTop, NextTrenchAhead - wall);
+        yield return new Vector3(0, 0, NextTrenchAhead);
+    }
+
+    /// <summary>Duckboards laid across no man's land to the next trench, shown once it is brought into place.</summary>
+    static SceneObject Track(World world, SceneObject front)
+    {
+        float from = BattleStage.FrontWidth / 2f + TrenchSystem.ParapetThickness;
+        float to = NextTrenchAhead - from;
+        var track = SceneParts.Object(world, "AuxTrench", front, Vector3.Zero);
+        for (float z = from; z < to; z += 0.5f)
+            SceneParts.Shape(track, PrimitiveShape.Cube, SceneParts.Vary(world, Plank, 0.12f), new Vector3(1.3f, 0.05f, 0.3f), new Vector3(world.CosmeticRandom.Range(-0.05f, 0.05f), 0.03f, z));
+        track.SetActive(false);
+        return track;
+    }
+}
