@@ -1,6 +1,18 @@
+using System.Collections;
 using Engine;
+using Engine.Animation;
+using Engine.Effects;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Routines;
+using TovraLibrary;
 
-/// <summary>Base of everything in the battle that has health and can be hit.</summary>
+/// <summary>
+/// Base of everything in the battle that has health and can be hit: combat statistics, the state
+/// with one handler per state, the target search, the stand-and-shoot attack, damage and death,
+/// parachute landing and sinking, artificial gravity and the health bar's registration.
+/// An actor is inert until <see cref="Init"/>.
+/// </summary>
 public abstract class Actor : Component
 {
     public enum ActorState
@@ -15,5 +27,423 @@ public abstract class Actor : Component
         Parachute = 7,
         Dead = 8,
         AttackHQ = 9,
+    }
+
+    const float EffectRaise = 1.5f;
+    const float GroundedFallSpeed = -1.75f;
+    const float ParachuteDescentSpeed = 6f;
+    const float EnemyBarRemovalDelay = 0.5f;
+    const float SinkDelay = 1f;
+    const float SinkDepth = 2f;
+    const float CanvasTweenTime = 0.2f;
+    // PERF: the target search reads into one buffer; a battle never crowds more volumes than this
+    // around one soldier, and the query keeps the nearest ones.
+    const int SearchBufferSize = 64;
+
+    protected static readonly int MovingParameter = Animator.StringToHash("Moving");
+    static readonly int ReviveParameter = Animator.StringToHash("Revive");
+    static readonly Vec3 CanvasOpenScale = new(2.5f, 2.5f, 1f);
+
+    [ThreadStatic] static Collider[]? searchBuffer;
+
+    // Designer-set fields, in declared order.
+    public bool human;
+    public SceneObject? model;
+    public SceneObject? parachuteModel;
+    public Animator? animator;
+    public ParticleEffect? bloodParticle;
+    public SceneObject? vfxOnEnable;
+    public SceneObject? vfxOnDisable;
+    public SceneObject? vfxOnDestroy;
+    public ParticleEffect? VFXMuzzleFlash;
+    public ParticleEffect? VFXBulletTracer;
+    public Bullet? bulletTemplate;
+    public Transform? projectileShootPosition;
+    public bool useArtificialGravity;
+    public Vec3 gravity;
+    public Transform? groundCheck;
+    public float groundDistance = 0.4f;
+    public LayerMask whatIsGround;
+    public bool invunlnerable;
+    public float maxHealth;
+    public float moveSpeed;
+    public float attackRange;
+    public float attackPeriod;
+    public float attackDamage;
+    public float rotationSpeed = 2f;
+    public SceneObject? canvasHolder;
+    [CloneIgnore] protected float health;
+    [CloneIgnore] protected bool alive;
+    [CloneIgnore] protected Vec3 forceVelocity;
+    [CloneIgnore] protected bool battleReady;
+    [CloneIgnore] protected float AttackCd;
+    [CloneIgnore] Transform? moveTarget;
+    [CloneIgnore] Actor? attackTarget;
+    public ActorState currentState = ActorState.Idle;
+    [CloneIgnore] protected string? TypeOfOwnerOfLastBulletHit;
+
+    /// <summary>Id of the trigger fired at every shot of the generic attack.</summary>
+    public static readonly int Attacking = Animator.StringToHash("Attacking");
+
+    /// <summary>The floating bar; set by the bar itself when the HUD attaches it.</summary>
+    [CloneIgnore] public HealthBar? HealthBar;
+    [CloneIgnore] public CharacterMover? CharacterMover;
+    [CloneIgnore] public ActorState PreviousState;
+    [CloneIgnore] public NavAgent? Agent;
+    [CloneIgnore] public bool IsGrounded;
+
+    /// <summary>Called once when the actor dies.</summary>
+    public event Action? OnActorDeath;
+
+    [CloneIgnore] readonly List<Actor> actorsInRange = new();
+
+    public SceneObject? Model => model;
+    public Animator? AnimationController => animator;
+    public bool UseArtificialGravity { get => useArtificialGravity; set => useArtificialGravity = value; }
+    public bool Invunlnerable { get => invunlnerable; set => invunlnerable = value; }
+    public float MoveSpeed { get => moveSpeed; set => moveSpeed = value; }
+    public float AttackRange { get => attackRange; set => attackRange = value; }
+    public float AttackPeriod { get => attackPeriod; set => attackPeriod = value; }
+    public float AttackDamage { get => attackDamage; set => attackDamage = value; }
+    public float RotationSpeed { get => rotationSpeed; set => rotationSpeed = value; }
+    public Transform? MoveTarget { get => moveTarget; set => moveTarget = value; }
+    public Actor? AttackTarget { get => attackTarget; protected set => attackTarget = value; }
+
+    public float MaxHealth
+    {
+        get => maxHealth;
+        set
+        {
+            maxHealth = value;
+            // Lowering the maximum caps the health; raising it heals nothing.
+            if (value < health) health = value;
+        }
+    }
+
+    public bool IsAlive
+    {
+        get => alive;
+        set
+        {
+            alive = value;
+            if (value && health <= 0f) health = 1f;
+        }
+    }
+
+    public ActorState CurrentState
+    {
+        get => currentState;
+        set
+        {
+            // NOTE: compared with the previous state, not the current one: setting the same state twice
+            // in a row moves it into PreviousState on the second call.
+            if (value != PreviousState) PreviousState = currentState;
+            currentState = value;
+        }
+    }
+
+    public virtual float Health
+    {
+        get => health;
+        set
+        {
+            health = value;
+            // Death leaves the health where the hit put it, below 0 if need be.
+            if (value <= 0f) DestroyActor(true);
+            if (health > maxHealth) health = maxHealth;
+            if (HasHealthBar) HealthBar!.HandleHealthChange(health / maxHealth);
+        }
+    }
+
+    bool HasHealthBar => HealthBar != null && !HealthBar.IsDestroyed;
+
+    public bool IsActorDown() => currentState is ActorState.Wounded or ActorState.Parachute or ActorState.Dead;
+
+    public bool IsActorAttacking() => currentState is ActorState.StandingAttack or ActorState.AtGunStation;
+
+    // ---- lifecycle ---------------------------------------------------------------------------
+
+    public virtual void Init()
+    {
+        CharacterMover = GetComponent<CharacterMover>();
+        alive = true;
+        battleReady = true;
+        Health = maxHealth;
+        SetupAgent();
+        // Allies ask for their bar when they recover.
+        if (GetComponent<Ally>() == null) AddHealthBar();
+    }
+
+    public virtual void SetupAgent()
+    {
+        if (human) return;
+        Agent = GetComponent<NavAgent>();
+        if (Agent != null) Agent.Speed = moveSpeed;
+    }
+
+    public void AddHealthBar() => GameEvents.Publish(new GameEvents.AddHealthBar(this));
+
+    public void RemoveHealthBar() => GameEvents.Publish(new GameEvents.RemoveHealthBar(this));
+
+    protected override void Tick()
+    {
+        if (!human) DispatchState();
+        if (!battleReady) return;
+
+        float dt = Time.DeltaTime;
+        AttackCd = AttackCd > 0f ? AttackCd - dt : 0f;
+
+        if (useArtificialGravity)
+        {
+            if (IsGrounded && forceVelocity.Y < 0f) forceVelocity.Y = GroundedFallSpeed;
+            forceVelocity.Y += gravity.Y * dt;
+            CharacterMover?.Move(forceVelocity * dt);
+        }
+    }
+
+    void DispatchState()
+    {
+        switch (currentState)
+        {
+            case ActorState.Idle: StateIdle(); break;
+            case ActorState.Moving: StateMoving(); break;
+            case ActorState.StandingAttack: StateStandingAttack(); break;
+            case ActorState.Wounded: StateWounded(); break;
+        }
+    }
+
+    protected override void FixedTick()
+    {
+        if (groundCheck != null) IsGrounded = Physics.CheckSphere(groundCheck.Position, groundDistance, whatIsGround);
+    }
+
+    protected override void Activated()
+    {
+        if (vfxOnEnable != null) World.Spawn(vfxOnEnable, Transform.Position, Transform.Rotation);
+    }
+
+    protected override void Deactivated() => SpawnRaised(vfxOnDisable);
+
+    protected override void Destroyed() => SpawnRaised(vfxOnDestroy);
+
+    void SpawnRaised(SceneObject? template)
+    {
+        if (template == null) return;
+        var position = Transform.Position;
+        World.Spawn(template, position.WithY(position.Y + EffectRaise), Transform.Rotation);
+    }
+
+    // ---- movement ----------------------------------------------------------------------------
+
+    public virtual void MoveDirection(Vec3 move) => CharacterMover?.Move(move);
+
+    public virtual void StateIdle()
+    {
+        if (Agent != null) Agent.Speed = 0f;
+    }
+
+    public virtual void StateWounded()
+    {
+        if (Agent != null) Agent.Speed = 0f;
+    }
+
+    public virtual void StateMoving()
+    {
+        if (Agent == null || !Agent.IsOnNavMesh) return;
+        Agent.Speed = moveSpeed;
+        if (moveTarget != null) Agent.SetDestination(moveTarget.Position);
+        animator?.SetBool(MovingParameter, Vec3.Distance(Transform.Position, Agent.Destination) >= Agent.StoppingDistance);
+    }
+
+    public virtual void StateStandingAttack()
+    {
+        animator?.SetBool(MovingParameter, false);
+        if (Agent != null) Agent.Speed = 0f;
+        if (attackTarget == null) return;
+        ProcessAttack();
+        if (attackTarget != null && (!attackTarget.IsAlive || attackTarget.CurrentState == ActorState.Wounded)) attackTarget = null;
+    }
+
+    /// <summary>One frame of turning towards <paramref name="target"/>, about the vertical only.</summary>
+    public void StepRotateTowardsTarget(Transform target) => StepRotateTowardsTarget(target.Position);
+
+    public void StepRotateTowardsTarget(Vec3 target)
+    {
+        var position = Transform.Position;
+        var look = target.WithY(position.Y) - position;
+        if (look.LengthSquared() < 1e-10f) return;
+        var wanted = MathUtil.LookRotation(look, Vec3.UnitY);
+        Transform.Rotation = Quat.Slerp(Transform.Rotation, wanted, MathUtil.Clamp01(rotationSpeed * Time.DeltaTime));
+    }
+
+    // ---- combat ------------------------------------------------------------------------------
+
+    public bool IsInAttackRange(Vec3 pos) => Vec3.Distance(Transform.Position, pos) < attackRange;
+
+    /// <summary>
+    /// Actors whose colliders stand strictly within <see cref="attackRange"/>, in the order the physics
+    /// query gives them (nearest volume first), once per collider, this actor included. The argument is
+    /// not used. The list is reused by the next call: read it before searching again.
+    /// </summary>
+    public List<Actor> GetActorsWithinRange(float range)
+    {
+        var buffer = searchBuffer ??= new Collider[SearchBufferSize];
+        int count = Physics.OverlapSphereNonAlloc(Transform.Position, attackRange * 1.1f, buffer);
+        actorsInRange.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var collider = buffer[i];
+            buffer[i] = null!;
+            if (!IsInAttackRange(collider.Transform.Position)) continue;
+            var actor = collider.GetComponentInParent<Actor>();
+            if (actor != null) actorsInRange.Add(actor);
+        }
+        return actorsInRange;
+    }
+
+    public virtual bool TargetAquireCondition(Actor ac) => TargetAquireFilter(ac) && ac is Enemy;
+
+    bool TargetAquireFilter(Actor ac) => ac != null && ac != this && ac.IsAlive && !ac.Invunlnerable;
+
+    public virtual void ProcessAttack()
+    {
+        var target = attackTarget!;
+        if (!target.IsAlive || Vec3.Distance(Transform.Position, target.Transform.Position) > attackRange)
+        {
+            attackTarget = null;
+            return;
+        }
+        StepRotateTowardsTarget(target.Transform);
+
+        // NOTE: this measures the gap between two unit vectors (at most 2) against the attack range,
+        // so from a range of 2 up an attacker fires while still turning.
+        var direction = MathUtil.SafeNormalize(target.Transform.Position - Transform.Position);
+        if (Vec3.Distance(Transform.Forward, direction) > attackRange) return;
+        if (AttackCd > 0f) return;
+
+        SpawnProjectile();
+        animator?.SetTrigger(Attacking);
+        AttackCd = attackPeriod;
+        VFXMuzzleFlash?.Play();
+        VFXBulletTracer?.Play();
+    }
+
+    /// <summary>A copy of the bullet template at the muzzle, owned by this actor.</summary>
+    public Bullet SpawnProjectile()
+    {
+        var muzzle = projectileShootPosition ?? Transform;
+        var bullet = World.Spawn(bulletTemplate!, muzzle.Position, muzzle.Rotation);
+        bullet.Owner = this;
+        return bullet;
+    }
+
+    public void SetLastBulletHit(Bullet bullet) => TypeOfOwnerOfLastBulletHit = bullet.Owner?.TypeOfActor();
+
+    public virtual void ReceiveDamage(float amt)
+    {
+        if (invunlnerable || !alive) return;
+        if (GetComponent<Player>() != null) bloodParticle?.Play();
+        Health -= MathF.Max(amt, 0f);
+    }
+
+    public abstract void EventOnDeath(string? typeOfOwner);
+
+    public abstract string TypeOfActor();
+
+    public virtual void DestroyActor(bool destroyObject)
+    {
+        if (!alive) return;
+        alive = false;
+        EventOnDeath(TypeOfOwnerOfLastBulletHit);
+        OnActorDeath?.Invoke();
+
+        if (HasHealthBar)
+        {
+            // An enemy's bar lingers a moment so the last hit can be seen.
+            if (GetComponent<Enemy>() != null) StartRoutine(Utilities.WaitAndDoStuff(EnemyBarRemovalDelay, RemoveHealthBar));
+            else RemoveHealthBar();
+        }
+
+        if (vfxOnDestroy != null)
+        {
+            var position = Transform.Position;
+            World.Spawn(vfxOnDestroy, position.WithY(position.Y + EffectRaise), Transform.Rotation);
+        }
+
+        // Enemies sink before they go; the player soldier's body stays until the reload.
+        if (destroyObject && (GetComponent<Player>() != null || GetComponent<Ally>() != null)) SceneObject.Destroy(SceneObject);
+    }
+
+    // ---- sequences ---------------------------------------------------------------------------
+
+    public void LandInParachute(Vec3 pos, float delay, Action? next) => StartRoutine(ParachuteLanding(pos, delay, next));
+
+    IEnumerator ParachuteLanding(Vec3 pos, float delay, Action? next)
+    {
+        yield return Wait.Seconds(delay);
+
+        if (CharacterMover != null) CharacterMover.Enabled = false;
+        Transform.SetPositionAndRotation(pos, Quat.Identity);
+        parachuteModel?.SetActive(true);
+        IsGrounded = false;
+        animator?.SetTrigger(ReviveParameter);
+        yield return Wait.Seconds(0.5f);
+
+        CurrentState = ActorState.Parachute;
+        model?.SetActive(true);
+        Health = maxHealth;
+        IsAlive = true;
+        useArtificialGravity = false;
+
+        while (!IsGrounded)
+        {
+            Transform.Position -= Transform.Up * (ParachuteDescentSpeed * Time.DeltaTime);
+            yield return null;
+        }
+
+        parachuteModel?.SetActive(false);
+        if (CharacterMover != null) CharacterMover.Enabled = true;
+        if (human) useArtificialGravity = true;
+        next?.Invoke();
+    }
+
+    public void SinkIntoGround(bool destroy, Action? next) => StartRoutine(Sinking(destroy, next));
+
+    IEnumerator Sinking(bool destroy, Action? next)
+    {
+        if (CharacterMover != null) CharacterMover.Enabled = false;
+        yield return Wait.Seconds(SinkDelay);
+
+        var from = Transform.Position;
+        var to = from.WithY(from.Y - SinkDepth);
+        for (float t = 0f; t < 1f;)
+        {
+            t += Time.DeltaTime;
+            Transform.Position = Vec3.Lerp(from, to, MathUtil.Clamp01(t));
+            yield return null;
+        }
+
+        next?.Invoke();
+        if (!destroy) yield break;
+        if (alive) DestroyActor(true);
+        else SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>Shows (growing) or hides (shrinking, then switched off) the status icons above the actor.</summary>
+    public void OpenCloseCanvasHolder(bool value)
+    {
+        if (canvasHolder == null) return;
+        var holder = canvasHolder;
+        // A close still shrinking must not switch off the icons just opened again, nor the reverse.
+        Tweens.Kill(holder.Transform);
+        if (value)
+        {
+            holder.SetActive(true);
+            holder.Transform.TweenLocalScale(CanvasOpenScale, CanvasTweenTime).SetEase(Ease.Linear);
+        }
+        else
+        {
+            holder.Transform.TweenLocalScale(Vec3.Zero, CanvasTweenTime).SetEase(Ease.Linear).OnComplete(() => holder.SetActive(false));
+        }
     }
 }

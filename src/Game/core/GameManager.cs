@@ -1,24 +1,213 @@
-// Interim declaration: game core and flow replaces this file.
 using System.Collections;
 using Engine;
+using Engine.Routines;
+using Engine.UI;
+using GameSystem;
+using TovraLibrary;
 
-public class GameManager : Component
+/// <summary>
+/// Runs one level of the game scene: sets up the event bus, reads the persisted counters and
+/// cash, picks the battlefield stage, starts the level on the joystick's first touch, books the
+/// result and every change of cash, and reports the level's start and end to analytics.
+/// </summary>
+public class GameManager : Component, IGameEventReceivable
 {
+    const string CurrentCashKey = "CurrentCash";
+    const float ManagersStartDelay = 1f;
+
+    // NOTE: the statics are per thread like the engine's current world: the game runs on one
+    // thread, while tests run side by side with a game of their own each.
     [ThreadStatic] static GameManager? instance;
     [ThreadStatic] static int? level;
 
     public static GameManager? Instance => instance;
 
+    public Player? player;
+    public EnemyManager? enemyManager;
+    public ResourceManager? resourceManager;
+    public LightManager? lightManager;
+    // The emplacements, reinforcements, supply drops and the tutorial may be missing from a scene.
+    public MortarManager? mortarManager;
+    public LevelManager? lManager;
+    public AllyManager? allyManager;
+    public Resource_Fly? resourceFly;
+    public OBManager? obManager;
+    public int levelToPassSecondIteration;
+    public int levelToPassThirdIteration;
+    public CameraController? cam;
+    /// <summary>The on-screen indicators, shown while a level is played.</summary>
+    public UiGroup? indicatorsContainer;
+    /// <summary>The joystick's canvas, shown from the first touch on.</summary>
+    public UiGroup? joystickCanvas;
+    public ScreenJoystick? joystick;
+
+    [CloneIgnore] int totalGamesPlayed;
+    [CloneIgnore] int totalGamesLost;
+    [CloneIgnore] int totalGamesWon;
+    [CloneIgnore] int totalWavesCleared;
+    [CloneIgnore] public float currCash;
+
+    /// <summary>The level counter: the number of levels won so far (1 until a game manager has read the store).</summary>
     public static int currentlevel
     {
         get => level ?? 1;
         set => level = value;
     }
 
-    protected override void Created() => instance = this;
+    // Counted over the run; nothing reads them yet.
+    [ThreadStatic] internal static int levelsFailed;
+    [ThreadStatic] internal static int alliesHealed;
+    [ThreadStatic] internal static int alliesDead;
+    [ThreadStatic] internal static int alliesMounted;
+    [ThreadStatic] internal static int enemiesKilled;
+    [ThreadStatic] internal static int ammoResupplied;
+    [ThreadStatic] internal static int wavesCleared;
 
+    public Iteractions iteraction;
+
+    public int Currentlevel => currentlevel;
+
+    protected override void Created()
+    {
+        instance = this;
+        GameEvents.Init();
+        if (joystick != null) joystick.InitGame += OnJoystickFirstTouch;
+
+        var store = World.Settings;
+        totalGamesPlayed = store.GetInt(Strings.Prefs.TotalGamesPlayed);
+        totalGamesLost = store.GetInt(Strings.Prefs.TotalGamesLost);
+        totalGamesWon = store.GetInt(Strings.Prefs.TotalGamesWon);
+        totalWavesCleared = store.GetInt(Strings.Prefs.TotalWavesCleared);
+        currentlevel = totalGamesWon;
+        currCash = store.GetFloat(CurrentCashKey);
+
+        ChooseIteraction();
+
+        if (obManager == null && !Core.IsObDone())
+        {
+            Core.CompleteOnboarding();
+            Log.Info("GameManager: this scene has no tutorial, so onboarding counts as done and the first level is a normal battle");
+        }
+    }
+
+    void ChooseIteraction()
+    {
+        int cur = currentlevel, second = levelToPassSecondIteration, third = levelToPassThirdIteration;
+        if (cur >= 1 && cur < second) iteraction = Iteractions.FirstIteraction;
+        else if (cur >= second && cur < third) iteraction = Iteractions.SecondIteraction;
+        else if (cur >= third) iteraction = Iteractions.ThirdIteraction;
+        // Otherwise (the onboarding level) the scene's own stage stays.
+    }
+
+    protected override void FirstFrame()
+    {
+        SubscribeToGameEvents();
+        var sdk = SDKManager.instance;
+        if (sdk == null) Log.Warning("GameManager: no SDKManager is running, so this level is not reported to analytics", SceneObject);
+        sdk?.LevelStarted(currentlevel, 0);
+    }
+
+    public void SubscribeToGameEvents()
+    {
+        GameEvents.Receive<GameEvents.GameEnd>()!.Subscribe(OnGameEnd);
+        GameEvents.Receive<GameEvents.AllyHealed>()!.Subscribe(OnAllyHealed);
+        GameEvents.Receive<GameEvents.AllyDied>()!.Subscribe(OnAllyDied);
+        GameEvents.Receive<GameEvents.AllyMounted>()!.Subscribe(OnAllyMounted);
+        GameEvents.Receive<GameEvents.EnemyKilled>()!.Subscribe(OnEnemyKilled);
+        GameEvents.Receive<GameEvents.AmmoResupply>()!.Subscribe(OnAmmoResupply);
+        GameEvents.Receive<GameEvents.WaveCleared>()!.Subscribe(OnWaveCleared);
+        GameEvents.Receive<GameEvents.AddCash>()!.Subscribe(OnAddCash);
+        GameEvents.Receive<GameEvents.LessCash>()!.Subscribe(OnLessCash);
+    }
+
+    public void UnsubscribeFromGameEvents() { }
+
+    internal void OnJoystickFirstTouch()
+    {
+        Instance!.StartRoutine(StartSequence());
+        if (joystickCanvas != null) joystickCanvas.Alpha = 1f;
+        GameEvents.Publish(new GameEvents.DisableOnBoarding());
+    }
+
+    /// <summary>Arms the soldier, the trench and the light, and a second later starts the level's managers (or the tutorial).</summary>
     public IEnumerator StartSequence()
     {
-        yield break;
+        yield return null;
+        player?.Init();
+        GameEvents.Publish(new GameEvents.EnableOnBoarding());
+        lManager?.Init(totalGamesWon);
+        lightManager?.Init();
+        if (indicatorsContainer != null) indicatorsContainer.Alpha = 1f;
+        yield return Wait.Seconds(ManagersStartDelay);
+        if (Core.IsObDone())
+        {
+            resourceManager?.Init();
+            enemyManager?.Init();
+            allyManager?.Init();
+            mortarManager?.Init();
+            resourceFly?.Init();
+            GameEvents.Publish(new GameEvents.ShowPipsMachine());
+        }
+        else
+        {
+            obManager?.Init();
+        }
+    }
+
+    void OnGameEnd(GameEvents.GameEnd end)
+    {
+        if (indicatorsContainer != null) indicatorsContainer.Alpha = 0f;
+        totalGamesPlayed++;
+        var sdk = SDKManager.instance;
+        if (end.Win)
+        {
+            totalGamesWon++;
+            currentlevel++;
+            // Reported with the counter already advanced: a level started as N completes as N + 1.
+            sdk?.LevelComplete(currentlevel, 0);
+        }
+        else
+        {
+            totalGamesLost++;
+            levelsFailed++;
+            sdk?.LevelFailed(currentlevel, 0);
+        }
+        wavesCleared = 0;
+        Save();
+    }
+
+    void OnAllyHealed(GameEvents.AllyHealed _) => alliesHealed++;
+    void OnAllyDied(GameEvents.AllyDied _) => alliesDead++;
+    void OnAllyMounted(GameEvents.AllyMounted _) => alliesMounted++;
+    void OnEnemyKilled(GameEvents.EnemyKilled _) => enemiesKilled++;
+    void OnAmmoResupply(GameEvents.AmmoResupply _) => ammoResupplied++;
+
+    void OnWaveCleared(GameEvents.WaveCleared _)
+    {
+        wavesCleared++;
+        totalWavesCleared++;
+    }
+
+    void OnAddCash(GameEvents.AddCash e)
+    {
+        currCash += e.amount;
+        Save();
+    }
+
+    // No lower bound: the shop sells only what the cash covers.
+    void OnLessCash(GameEvents.LessCash e)
+    {
+        currCash -= e.amount;
+        Save();
+    }
+
+    void Save()
+    {
+        var store = World.Settings;
+        store.SetInt(Strings.Prefs.TotalGamesPlayed, totalGamesPlayed);
+        store.SetInt(Strings.Prefs.TotalGamesLost, totalGamesLost);
+        store.SetInt(Strings.Prefs.TotalGamesWon, totalGamesWon);
+        store.SetInt(Strings.Prefs.TotalWavesCleared, totalWavesCleared);
+        store.SetFloat(CurrentCashKey, currCash);
     }
 }

@@ -47,8 +47,15 @@ public class CoreTests
     [InlineData("Moving", true)]
     [InlineData("moving", false)]
     [InlineData("Move", false)]
-    public void A_parameter_is_found_only_by_its_exact_name(string name, bool found) =>
-        Assert.Equal(found, GameCore.HasParameter(new[] { "Attacking", "Moving", "death" }, name));
+    public void A_parameter_is_found_only_by_its_exact_name(string name, bool found)
+    {
+        var world = new World(1);
+        var animator = new SceneObject(world, "model").AddComponent<Engine.Animation.Animator>();
+        animator.AddParameter("Attacking", Engine.Animation.AnimatorParameterType.Trigger);
+        animator.AddParameter("Moving", Engine.Animation.AnimatorParameterType.Bool);
+        animator.AddParameter("death", Engine.Animation.AnimatorParameterType.Trigger);
+        Assert.Equal(found, GameCore.HasParameter(animator, name));
+    }
 
     [Fact]
     public void The_delayed_action_waits_in_real_time_even_while_game_time_is_stopped()

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace TrenchDefence.Bench;
+
+/// <summary>
+/// One engine step of a wave on the march: enemies walking with their agents towards the tower,
+/// each searching for targets around it every frame, past a line of idle allies out of their reach.
+/// </summary>
+public sealed class EnemyMarchBenchmark : IBenchmark
+{
+    const int Enemies = 80;
+    const int Allies = 10;
+
+    public string Name => "march";
+    public string Description => $"one engine step of {Enemies} enemies walking and searching for targets, {Allies} allies in the trench (headless)";
+
+    public void Run()
+    {
+        var world = new World(1);
+        GameEvents.Init();
+        var ground = new SceneObject(world, "Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 200f);
+        world.GetSystem<NavigationSystem>().Bake(new NavBakeSettings
+        {
+            Bounds = new NavBounds(Vector3.Zero, new Vector3(60f, 1f, 100f)),
+            CellSize = 0.5f,
+            AgentRadius = 0.4f,
+        });
+        var tower = new SceneObject(world, "Tower").Transform;
+        tower.Position = new Vector3(0f, 0f, -95f);
+
+        for (int i = 0; i < Allies; i++)
+        {
+            var obj = new SceneObject(world, "Ally") { Tag = "Ally" };
+            obj.Transform.Position = new Vector3(-45f + i * 10f, 0f, -80f);
+            obj.AddComponent<CapsuleCollider>();
+            obj.AddComponent<MovingVolume>();
+            var ally = obj.AddComponent<Ally>();
+            ally.maxHealth = 50f;
+            ally.Init();
+        }
+
+        var template = EnemyTemplate(world);
+        for (int i = 0; i < Enemies; i++)
+        {
+            var enemy = world.Spawn(template, new Vector3(-40f + (i % 20) * 4f, 0f, 60f + (i / 20) * 4f), Quaternion.Identity);
+            enemy.Init();
+            enemy.MoveTarget = tower;
+        }
+
+        for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+        Thread.Sleep(300);
+        var result = Measure.Run(() => world.Step(1f / 60f), warmup: 60, calls: 600);
+        Measure.Report("step", result);
+    }
+
+    static Enemy EnemyTemplate(World world)
+    {
+        Enemy enemy = null!;
+        world.Batch(() =>
+        {
+            var obj = new SceneObject(world, "Enemy", world.Templates) { Tag = "Enemy" };
+            obj.AddComponent<CapsuleCollider>().Center = new Vector3(0f, 0.9f, 0f);
+            obj.AddComponent<CharacterMover>();
+            enemy = obj.AddComponent<Enemy>();
+            enemy.maxHealth = 20f;
+            enemy.moveSpeed = 3f;
+            enemy.attackRange = 6f;
+            enemy.attackPeriod = 1f;
+            var model = new SceneObject(world, "Model", obj);
+            enemy.animator = model.AddComponent<Animator>();
+            CharacterAnimatorLayout.Apply(enemy.animator);
+            model.AddComponent<CharacterRig>();
+            var agent = obj.AddComponent<NavAgent>();
+            agent.Radius = 0.4f;
+        });
+        return enemy;
+    }
+}

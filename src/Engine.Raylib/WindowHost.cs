@@ -1,0 +1,184 @@
+using Engine.Hosting;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Runs a world in a desktop window: each frame feeds the window's input into the engine, steps the
+/// world by the frame's real time, then draws the 3D pass and the UI. The window is only opened once
+/// a display is known to answer; without one the host prints one line and returns
+/// <see cref="ExitCodes.Usage"/>.
+/// </summary>
+public sealed class WindowHost
+{
+    const int MinimumWidth = 180, MinimumHeight = 320;
+
+    readonly World world;
+    readonly WindowHostOptions options;
+    readonly WindowInput input = new();
+
+    public WindowHost(World world, WindowHostOptions? options = null)
+    {
+        this.world = world;
+        this.options = options ?? new WindowHostOptions();
+    }
+
+    /// <summary>Attached after the window opened and detached before it closes (the sound backend plugs in here).</summary>
+    public List<IWindowAttachment> Attachments { get; } = new();
+
+    /// <summary>Raised once the window and its attachments are up, before the first frame: load the first scene here.</summary>
+    public event Action<World>? Opened;
+
+    /// <summary>The one line to print when no window can be opened here, or null when a display answers.</summary>
+    public static string? DisplayProblem(string title = "TrenchDefence") =>
+        DisplayProbe.TryReach(out string problem)
+            ? null
+            : $"{title}: cannot open the game window: {problem}; run with --headless to play without one.";
+
+    /// <summary>Runs until the window is closed, the limits are reached or a quit is requested; returns the exit status.</summary>
+    public int Run()
+    {
+        if (DisplayProblem(options.Title) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.Usage;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(world.Screen.Width, world.Screen.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"{options.Title}: cannot open the game window: the display refused an OpenGL 3.3 window.");
+            return ExitCodes.Usage;
+        }
+
+        SceneRenderer? scene = null;
+        UiRenderer? ui = null;
+        var attached = new List<IWindowAttachment>();
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            FitToMonitor();
+            scene = new SceneRenderer();
+            ui = new UiRenderer(FontLocator.Find());
+            foreach (var attachment in Attachments)
+            {
+                attachment.Attach(world);
+                attached.Add(attachment);
+            }
+            Opened?.Invoke(world);
+            return Loop(scene, ui, attached);
+        }
+        finally
+        {
+            // Native resources die with the window: everything goes before it closes, and it closes once.
+            for (int i = attached.Count - 1; i >= 0; i--)
+            {
+                try { attached[i].Detach(world); }
+                catch (Exception e) { world.Log.Exception(e, attached[i]); }
+            }
+            ui?.Dispose();
+            scene?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    int Loop(SceneRenderer scene, UiRenderer ui, List<IWindowAttachment> attached)
+    {
+        var lifetime = world.GetSystem<AppLifetime>();
+        var limits = options.Limits;
+        long frames = 0;
+        int targetFps = -1;
+        double seconds = 0;
+        bool screenshotTaken = false, screenshotOk = true;
+
+        while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested && !limits.IsReached(frames, seconds))
+        {
+            if (world.Time.TargetFrameRate != targetFps)
+            {
+                targetFps = world.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFps);
+            }
+            input.Feed(world);
+            if (input.WasPressed(Key.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
+            ApplyFullScreen();
+
+            float dt = Raylib.GetFrameTime();
+            world.Step(dt);
+            frames++;
+            seconds += dt;
+            for (int i = 0; i < attached.Count; i++) attached[i].Frame(world);
+
+            Raylib.BeginDrawing();
+            scene.Draw(world);
+            ui.Draw(world);
+            if (options.ScreenshotPath != null && (limits.IsReached(frames, seconds) || lifetime.QuitRequested))
+            {
+                screenshotOk = Capture(options.ScreenshotPath);
+                screenshotTaken = true;
+            }
+            Raylib.EndDrawing();
+        }
+
+        world.Log.Info($"Window closed after {frames} frames ({(seconds > 0 ? frames / seconds : 0):F1} frames a second)");
+        if (options.ScreenshotPath != null && !screenshotTaken)
+        {
+            // Closed by the user: the frame on screen is gone from the back buffer, so draw it once more.
+            Raylib.BeginDrawing();
+            scene.Draw(world);
+            ui.Draw(world);
+            screenshotOk = Capture(options.ScreenshotPath);
+            Raylib.EndDrawing();
+        }
+        return screenshotOk ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        int height = (int)(monitorHeight * options.MonitorHeightShare);
+        int width = (int)(height * options.Aspect);
+        if (width > monitorWidth * 0.95f)
+        {
+            width = (int)(monitorWidth * 0.95f);
+            height = (int)(width / options.Aspect);
+        }
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    /// <summary>F11 and the game both write <see cref="ScreenInfo.FullScreen"/>; the window follows it.</summary>
+    void ApplyFullScreen()
+    {
+        bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (world.Screen.FullScreen == isFull) return;
+        Raylib.ToggleBorderlessWindowed();
+        world.Log.Info(world.Screen.FullScreen ? "Full screen" : "Windowed");
+    }
+
+    bool Capture(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+            ok = Raylib.ExportImage(image, fullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ok = false;
+        }
+        finally { Raylib.UnloadImage(image); }
+        if (ok) world.Log.Info($"Screenshot written to {fullPath}");
+        else world.Log.Error($"The screenshot could not be written to {fullPath}");
+        return ok;
+    }
+}

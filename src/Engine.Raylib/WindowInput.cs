@@ -1,0 +1,57 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Copies the window's keyboard, mouse and typed text into the engine's input state.</summary>
+sealed class WindowInput
+{
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    static readonly (MouseButton Native, int Engine)[] Buttons = { (MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2) };
+
+    readonly bool[] held = new bool[KeyCount];
+    readonly bool[] pressed = new bool[KeyCount];
+    readonly char[] typed = new char[64];
+
+    /// <summary>True when the key went down this frame, however briefly.</summary>
+    public bool WasPressed(Key key) => pressed[(int)key];
+
+    /// <summary>Writes this frame's input and screen size into the world; call before its step.</summary>
+    public void Feed(World world)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        var input = world.Input;
+
+        // Several window keys may stand for one engine key (both Enter keys): any of them holds it.
+        Array.Clear(held);
+        foreach (var (native, key) in KeyMap.Pairs) held[(int)key] |= Raylib.IsKeyDown(native);
+        // A tap shorter than a frame is over before we look: the window's queue of presses still has it.
+        Array.Clear(pressed);
+        KeyboardKey queued;
+        while ((queued = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null) pressed[(int)KeyMap.ToEngine(queued)] = true;
+        for (int k = 1; k < KeyCount; k++)
+        {
+            if (pressed[k] && !held[k] && !input.GetKey((Key)k)) input.SetKey((Key)k, true);
+            input.SetKey((Key)k, held[k]);
+        }
+
+        foreach (var (native, index) in Buttons) input.SetMouseButton(index, Raylib.IsMouseButtonDown(native));
+        var mouse = Raylib.GetMousePosition();
+        input.SetPointer(new Vector2(mouse.X, height - mouse.Y));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.AddScroll(wheel);
+
+        int count = 0, codepoint;
+        while ((codepoint = Raylib.GetCharPressed()) != 0)
+        {
+            if (count + 2 > typed.Length || !Rune.IsValid(codepoint)) continue;
+            count += new Rune(codepoint).EncodeToUtf16(typed.AsSpan(count));
+        }
+        if (count > 0) input.AddTypedText(new string(typed, 0, count));
+
+        input.DeriveTouchFromMouse();
+    }
+}

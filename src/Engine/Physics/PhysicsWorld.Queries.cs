@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+// Queries. Every result list has one fixed order, so a seeded run repeats: by distance from the
+// query (its centre, or its axis for a capsule) to the nearest point of each volume — 0 for a volume
+// that contains it — then by the colliders' creation order. Rays order by distance along the ray.
+// Queries see the colliders' poses as of the last sync (see SyncTransforms).
+public sealed partial class PhysicsWorld
+{
+    const int AllLayers = ~0;
+
+    readonly List<Collider> queryCandidates = new(128);
+    QueryHit[] queryHits = new QueryHit[64];
+    ulong[] queryOrder = new ulong[64];
+    int[] queryRank = new int[64];
+    int queryHitCount;
+
+    /// <summary>
+    /// Colliders on <paramref name="layerMask"/> overlapping the sphere, nearest first (distance from the
+    /// centre to each volume, ties by creation order). Allocates the returned list.
+    /// </summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        Overlap(WorldShape.Round(center, center, radius), layerMask, triggers, stopAtFirst: false, bruteForce: false);
+        return HitsAsList();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders overlapping the sphere, in the order of
+    /// <see cref="OverlapSphere"/>, and returns how many it wrote. When more overlap than the buffer
+    /// holds, the nearest ones fill it and the rest are not reported. Allocates nothing.
+    /// </summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        Overlap(WorldShape.Round(center, center, radius), layerMask, triggers, stopAtFirst: false, bruteForce: false);
+        return CopyHits(results);
+    }
+
+    /// <summary>
+    /// Colliders overlapping the capsule whose axis runs from <paramref name="point0"/> to
+    /// <paramref name="point1"/>, ordered by distance from that axis, then by creation order.
+    /// </summary>
+    public List<Collider> OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        Overlap(WorldShape.Round(point0, point1, radius), layerMask, triggers, stopAtFirst: false, bruteForce: false);
+        return HitsAsList();
+    }
+
+    /// <summary>Colliders overlapping the oriented box, ordered by distance from its centre, then by creation order.</summary>
+    public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        Overlap(WorldShape.Box(center, rotation, Vector3.Abs(halfExtents)), layerMask, triggers, stopAtFirst: false, bruteForce: false);
+        return HitsAsList();
+    }
+
+    /// <summary>Whether any collider on <paramref name="layerMask"/> overlaps the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include) =>
+        Overlap(WorldShape.Round(center, center, radius), layerMask, triggers, stopAtFirst: true, bruteForce: false) > 0;
+
+    /// <summary>
+    /// The first collider the ray meets within <paramref name="maxDistance"/>: the collider, the point,
+    /// the outward normal there and the distance. A volume that contains the origin is not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        hit = default;
+        if (CastRay(origin, direction, maxDistance, layerMask, triggers, closestOnly: true) == 0) return false;
+        hit = AsRaycastHit(HitAt(0));
+        return true;
+    }
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>Every collider the ray meets within <paramref name="maxDistance"/>, nearest first (ties by creation order).</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        int n = CastRay(origin, direction, maxDistance, layerMask, triggers, closestOnly: false);
+        var result = new RaycastHit[n];
+        for (int i = 0; i < n; i++) result[i] = AsRaycastHit(HitAt(i));
+        return result;
+    }
+
+    /// <summary>The same answer as <see cref="OverlapSphereNonAlloc"/> by testing every collider; the yardstick for the hash.</summary>
+    internal int OverlapSphereBruteForce(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        Overlap(WorldShape.Round(center, center, radius), layerMask, triggers, stopAtFirst: false, bruteForce: true);
+        return CopyHits(results);
+    }
+
+    int Overlap(in WorldShape query, int layerMask, QueryTriggers triggers, bool stopAtFirst, bool bruteForce)
+    {
+        EnsureSynced();
+        queryHitCount = 0;
+        var candidates = queryCandidates;
+        candidates.Clear();
+        if (bruteForce)
+        {
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i].shape.Bounds.Intersects(query.Bounds)) candidates.Add(colliders[i]);
+        }
+        else hash.Gather(query.Bounds, candidates);
+
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (!Passes(c, layerMask, triggers)) continue;
+            float distance;
+            if (query.Kind == ShapeKind.Round)
+            {
+                distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P1);
+                if (distance > query.Radius) continue;
+            }
+            else
+            {
+                if (!ShapeDistance.Overlaps(query, c.shape)) continue;
+                distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P0);
+            }
+            AddHit(distance, c, Vector3.Zero, Vector3.Zero);
+            if (stopAtFirst) return 1;
+        }
+        SortHits();
+        return queryHitCount;
+    }
+
+    int CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers, bool closestOnly)
+    {
+        EnsureSynced();
+        queryHitCount = 0;
+        var dir = MathUtil.SafeNormalize(direction);
+        if (dir == Vector3.Zero || !float.IsFinite(dir.X + dir.Y + dir.Z) || !(maxDistance > 0f)) return 0;
+        int stamp = hash.NextStamp();
+        float best = maxDistance;
+
+        var wide = hash.Wide;
+        for (int i = 0; i < wide.Count; i++) Visit(wide[i]);
+        if (ClipToBounds(hash.Extent, origin, dir, maxDistance, out float t0, out float t1))
+        {
+            float cellSize = hash.CellSize;
+            float cellsCrossed = (MathF.Abs(dir.X) + MathF.Abs(dir.Z)) * (t1 - t0) / cellSize + 2f;
+            if (!(cellsCrossed <= hash.FilledBucketCount))
+            {
+                // PERF: a walk longer than the table has cells costs more than looking at everything once.
+                for (int i = 0; i < colliders.Count; i++) Visit(colliders[i]);
+            }
+            else WalkCells(t0, t1, cellSize);
+        }
+
+        SortHits();
+        if (closestOnly && queryHitCount > 1) queryHitCount = 1;
+        return queryHitCount;
+
+        void WalkCells(float t0, float t1, float cellSize)
+        {
+            var p = origin + dir * t0;
+            int ix = hash.CellOf(p.X), iz = hash.CellOf(p.Z);
+            int sx = Math.Sign(dir.X), sz = Math.Sign(dir.Z);
+            float nextX = sx != 0 ? t0 + ((ix + (sx > 0 ? 1 : 0)) * cellSize - p.X) / dir.X : float.PositiveInfinity;
+            float nextZ = sz != 0 ? t0 + ((iz + (sz > 0 ? 1 : 0)) * cellSize - p.Z) / dir.Z : float.PositiveInfinity;
+            float stepX = sx != 0 ? cellSize / MathF.Abs(dir.X) : float.PositiveInfinity;
+            float stepZ = sz != 0 ? cellSize / MathF.Abs(dir.Z) : float.PositiveInfinity;
+            int guard = hash.FilledBucketCount + 4;
+            while (guard-- > 0)
+            {
+                foreach (ref readonly var e in hash.BucketOf(ix, iz)) Visit(e.Collider);
+                float exit = MathF.Min(nextX, nextZ);
+                // Anything in a later cell is met beyond this cell's exit, so a hit before it stands.
+                if (exit >= t1 || (closestOnly && queryHitCount > 0 && best <= exit)) break;
+                if (nextX < nextZ) { ix += sx; nextX += stepX; }
+                else { iz += sz; nextZ += stepZ; }
+            }
+        }
+
+        void Visit(Collider c)
+        {
+            if (c.visitStamp == stamp) return;
+            c.visitStamp = stamp;
+            if (!Passes(c, layerMask, triggers)) return;
+            if (!ShapeRaycast.Cast(c.shape, origin, dir, closestOnly ? best : maxDistance, out float d, out var normal)) return;
+            AddHit(d, c, origin + dir * d, normal);
+            if (d < best) best = d;
+        }
+    }
+
+    static bool ClipToBounds(in Bounds b, Vector3 origin, Vector3 dir, float maxDistance, out float t0, out float t1)
+    {
+        t0 = 0f;
+        t1 = maxDistance;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = origin[i], d = dir[i], min = b.Min[i], max = b.Max[i];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min || o > max) return false;
+                continue;
+            }
+            float ta = (min - o) / d, tb = (max - o) / d;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            if (ta > t0) t0 = ta;
+            if (tb < t1) t1 = tb;
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    static bool Passes(Collider c, int layerMask, QueryTriggers triggers)
+    {
+        if (triggers == QueryTriggers.Ignore && c.IsTrigger) return false;
+        int layer = c.SceneObject.Layer;
+        return (uint)layer < LayerMask.LayerCount && (layerMask & (1 << layer)) != 0;
+    }
+
+    void AddHit(float distance, Collider c, Vector3 point, Vector3 normal)
+    {
+        if (queryHitCount == queryHits.Length)
+        {
+            Array.Resize(ref queryHits, queryHits.Length * 2);
+            Array.Resize(ref queryOrder, queryHits.Length);
+            Array.Resize(ref queryRank, queryHits.Length);
+        }
+        queryOrder[queryHitCount] = QueryHit.OrderKey(distance, c);
+        queryRank[queryHitCount] = queryHitCount;
+        queryHits[queryHitCount++] = new QueryHit { Distance = distance, Collider = c, Point = point, Normal = normal };
+    }
+
+    // PERF: sorting plain keys with the hits' indices beside them is far cheaper than moving the hits.
+    void SortHits() => Array.Sort(queryOrder, queryRank, 0, queryHitCount);
+
+    ref QueryHit HitAt(int order) => ref queryHits[queryRank[order]];
+
+    List<Collider> HitsAsList()
+    {
+        var list = new List<Collider>(queryHitCount);
+        for (int i = 0; i < queryHitCount; i++) list.Add(HitAt(i).Collider);
+        return list;
+    }
+
+    int CopyHits(Collider[] results)
+    {
+        int n = Math.Min(queryHitCount, results.Length);
+        for (int i = 0; i < n; i++) results[i] = HitAt(i).Collider;
+        return n;
+    }
+
+    static RaycastHit AsRaycastHit(in QueryHit h) => new(h.Collider, h.Point, h.Normal, h.Distance);
+}

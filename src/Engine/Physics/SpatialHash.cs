@@ -1,0 +1,191 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Colliders filed by the ground-plane cells (x, z) their bounds cover. Cells are columns because the
+/// battlefield is flat: a tall volume or a vertical query costs one column, not a stack of cells.
+/// The field is unbounded, so cells are hashed into a fixed table of buckets; cells that share a
+/// bucket only cost extra bounds checks. Volumes spanning more than <see cref="WideCellLimit"/> cells
+/// (the ground, big zones) sit in one list that every query checks, so they do not flood the table.
+/// </summary>
+internal sealed class SpatialHash
+{
+    public const int WideCellLimit = 256;
+    const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
+
+    List<CellEntry>?[]? buckets;
+    int filledBuckets;
+    readonly List<Collider> wide = new();
+    readonly float cellSize;
+    readonly float inverse;
+    int stamp;
+    bool hasExtent;
+
+    public SpatialHash(float cellSize)
+    {
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cells need a positive size");
+        this.cellSize = cellSize;
+        inverse = 1f / cellSize;
+    }
+
+    public float CellSize => cellSize;
+
+    /// <summary>Union of the bounds of everything filed so far (it only grows); rays are clipped to it.</summary>
+    public Bounds Extent { get; private set; }
+
+    /// <summary>How many buckets hold something: a ray walk longer than this is better done as a plain scan.</summary>
+    public int FilledBucketCount => filledBuckets;
+
+    /// <summary>The wide volumes, which every query looks at.</summary>
+    public List<Collider> Wide => wide;
+
+    public void Insert(Collider c)
+    {
+        var range = RangeOf(c.shape.Bounds);
+        range.Filed = true;
+        c.cells = range;
+        Grow(c.shape.Bounds);
+        if (range.Wide) { wide.Add(c); return; }
+        buckets ??= new List<CellEntry>?[BucketCount];
+        var entry = new CellEntry { Collider = c, Bounds = c.shape.Bounds, MinX = range.MinX, MinZ = range.MinZ };
+        for (int x = range.MinX; x <= range.MaxX; x++)
+            for (int z = range.MinZ; z <= range.MaxZ; z++)
+            {
+                ref var list = ref buckets[Bucket(x, z)];
+                list ??= new List<CellEntry>(4);
+                if (IndexOf(list, c) >= 0) continue; // two of its cells share this bucket: one entry serves both
+                if (list.Count == 0) filledBuckets++;
+                list.Add(entry);
+            }
+    }
+
+    public void Remove(Collider c)
+    {
+        var range = c.cells;
+        if (!range.Filed) return;
+        c.cells = default;
+        if (range.Wide) { wide.Remove(c); return; }
+        for (int x = range.MinX; x <= range.MaxX; x++)
+            for (int z = range.MinZ; z <= range.MaxZ; z++)
+            {
+                var list = buckets![Bucket(x, z)]!;
+                int i = IndexOf(list, c);
+                if (i < 0) continue;
+                list[i] = list[^1];
+                list.RemoveAt(list.Count - 1);
+                if (list.Count == 0) filledBuckets--;
+            }
+    }
+
+    /// <summary>Re-files a collider whose shape changed; one that still covers the same cells only has its bounds rewritten.</summary>
+    public void Update(Collider c)
+    {
+        var range = RangeOf(c.shape.Bounds);
+        Grow(c.shape.Bounds);
+        if (!c.cells.Filed || !range.SameCells(c.cells))
+        {
+            Remove(c);
+            Insert(c);
+            return;
+        }
+        if (range.Wide) return;
+        for (int x = range.MinX; x <= range.MaxX; x++)
+            for (int z = range.MinZ; z <= range.MaxZ; z++)
+            {
+                var list = buckets![Bucket(x, z)]!;
+                int i = IndexOf(list, c);
+                if (i >= 0) CollectionsMarshal.AsSpan(list)[i].Bounds = c.shape.Bounds;
+            }
+    }
+
+    /// <summary>Adds to <paramref name="into"/> every filed collider whose bounds meet <paramref name="area"/>, each once.</summary>
+    public void Gather(in Bounds area, List<Collider> into)
+    {
+        var q = RangeOf(area);
+        if (buckets != null)
+        {
+            if (q.CellCount > BucketCount) GatherFromAllBuckets(area, into);
+            else
+            {
+                for (int x = q.MinX; x <= q.MaxX; x++)
+                    for (int z = q.MinZ; z <= q.MaxZ; z++)
+                    {
+                        var list = buckets[Bucket(x, z)];
+                        if (list == null) continue;
+                        foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
+                        {
+                            // A collider spanning several cells of the query is taken at the first of them only.
+                            if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
+                            if (e.Bounds.Intersects(area)) into.Add(e.Collider);
+                        }
+                    }
+            }
+        }
+        for (int i = 0; i < wide.Count; i++)
+            if (wide[i].shape.Bounds.Intersects(area)) into.Add(wide[i]);
+    }
+
+    // PERF: a query wider than the table walks the buckets once instead of cell after cell.
+    void GatherFromAllBuckets(in Bounds area, List<Collider> into)
+    {
+        int s = NextStamp();
+        foreach (var list in buckets!)
+        {
+            if (list == null) continue;
+            foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
+            {
+                if (e.Collider.visitStamp == s || !e.Bounds.Intersects(area)) continue;
+                e.Collider.visitStamp = s;
+                into.Add(e.Collider);
+            }
+        }
+    }
+
+    /// <summary>The entries filed under cell (x, z), and those of any cell sharing its bucket.</summary>
+    public ReadOnlySpan<CellEntry> BucketOf(int x, int z) =>
+        buckets?[Bucket(x, z)] is { } list ? CollectionsMarshal.AsSpan(list) : ReadOnlySpan<CellEntry>.Empty;
+
+    public int CellOf(float coordinate) => ClampCell(coordinate);
+
+    /// <summary>A fresh visit mark, so one walk looks at each collider once however many buckets hold it.</summary>
+    public int NextStamp() => ++stamp;
+
+    static int IndexOf(List<CellEntry> list, Collider c)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < span.Length; i++) if (span[i].Collider == c) return i;
+        return -1;
+    }
+
+    CellRange RangeOf(in Bounds b)
+    {
+        var r = new CellRange
+        {
+            MinX = ClampCell(b.Min.X), MinZ = ClampCell(b.Min.Z),
+            MaxX = ClampCell(b.Max.X), MaxZ = ClampCell(b.Max.Z),
+        };
+        r.Wide = r.CellCount > WideCellLimit;
+        return r;
+    }
+
+    // Far-off or infinite coordinates stay within int range; such volumes end up in the wide list.
+    int ClampCell(float coordinate)
+    {
+        float cell = MathF.Floor(coordinate * inverse);
+        return cell < -1e9f ? -1_000_000_000 : cell > 1e9f ? 1_000_000_000 : (int)cell;
+    }
+
+    void Grow(in Bounds b)
+    {
+        Extent = hasExtent ? Extent.Union(b) : b;
+        hasExtent = true;
+    }
+
+    static int Bucket(int x, int z)
+    {
+        // NOTE: a plain x ^ z or x * k + z piles a field's neighbouring cells into few buckets; mix first.
+        ulong h = (((ulong)(uint)x << 32) | (uint)z) * 0x9E3779B97F4A7C15UL;
+        return (int)(h >> 52);
+    }
+}

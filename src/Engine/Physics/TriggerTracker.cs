@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.Diagnostics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Finds this tick's trigger pairs (see <see cref="PhysicsWorld"/> for the rule) and compares them
+/// with last tick's to raise exit, enter and stay.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    List<TriggerPair> pairs = new(), previousPairs = new();
+    HashSet<long> keys = new(), previousKeys = new();
+    readonly List<Collider> candidates = new();
+
+    public void Collect(List<Collider> colliders, SpatialHash hash)
+    {
+        (pairs, previousPairs) = (previousPairs, pairs);
+        (keys, previousKeys) = (previousKeys, keys);
+        pairs.Clear();
+        keys.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var m = colliders[i];
+            if (m.movingRoot == null) continue;
+            var motion = SweptMotion(m);
+            bool swept = motion != Vector3.Zero;
+            var area = swept ? m.shape.Bounds.Union(m.shape.Bounds.Translated(-motion)) : m.shape.Bounds;
+            candidates.Clear();
+            hash.Gather(area, candidates);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                var o = candidates[k];
+                if (o == m || (!m.IsTrigger && !o.IsTrigger) || o.SceneObject == m.SceneObject) continue;
+                if (o.movingRoot != null && o.movingRoot == m.movingRoot) continue;
+                long key = PairKey.Of(m, o);
+                if (keys.Contains(key)) continue;
+                bool overlap = swept ? ShapeDistance.SweptOverlap(o.shape, m.shape, motion) : ShapeDistance.Overlaps(m.shape, o.shape);
+                if (!overlap) continue;
+                keys.Add(key);
+                pairs.Add(m.sequence < o.sequence ? new TriggerPair(key, m, o) : new TriggerPair(key, o, m));
+            }
+        }
+        pairs.Sort();
+    }
+
+    static Vector3 SweptMotion(Collider c) =>
+        c.body is { ContinuousDetection: true } body && c.shape.Kind == ShapeKind.Round ? body.lastMotion : Vector3.Zero;
+
+    public void Dispatch(PlatformLog log)
+    {
+        for (int i = 0; i < previousPairs.Count; i++)
+        {
+            var p = previousPairs[i];
+            if (keys.Contains(p.Key)) continue;
+            ReceiverCalls.Trigger(p.A, p.B, TriggerPhase.Exit, log);
+            ReceiverCalls.Trigger(p.B, p.A, TriggerPhase.Exit, log);
+        }
+        int kept = 0;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            bool fresh = !previousKeys.Contains(p.Key);
+            if (!Live(p))
+            {
+                // A pair that never got its enter is forgotten, so it cannot raise an exit later either.
+                if (fresh) { keys.Remove(p.Key); continue; }
+                pairs[kept++] = p;
+                continue;
+            }
+            if (fresh)
+            {
+                ReceiverCalls.Trigger(p.A, p.B, TriggerPhase.Enter, log);
+                ReceiverCalls.Trigger(p.B, p.A, TriggerPhase.Enter, log);
+            }
+            if (Live(p))
+            {
+                ReceiverCalls.Trigger(p.A, p.B, TriggerPhase.Stay, log);
+                ReceiverCalls.Trigger(p.B, p.A, TriggerPhase.Stay, log);
+            }
+            pairs[kept++] = p;
+        }
+        pairs.RemoveRange(kept, pairs.Count - kept);
+    }
+
+    static bool Live(in TriggerPair p) => ReceiverCalls.Participates(p.A) && ReceiverCalls.Participates(p.B);
+}

@@ -1,0 +1,7 @@
+// Interim declaration: the ally reinforcements module replaces this file.
+using Engine;
+
+public class AllyManager : Component
+{
+    public void Init() { }
+}

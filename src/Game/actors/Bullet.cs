@@ -1,0 +1,64 @@
+using System.Collections;
+using Engine;
+using Engine.Physics;
+using Engine.Routines;
+
+/// <summary>
+/// A fired projectile: pushed forward once on its first frame, it damages the first valid actor whose
+/// volume it enters and is gone after that hit or after <see cref="timeToLive"/>. It passes through
+/// friends, the fallen and the wounded, and through anything without an actor tag.
+/// </summary>
+public class Bullet : Component, ITriggerReceiver
+{
+    public float shootForce = 10f;
+    public float timeToLive = 0.5f;
+    [CloneIgnore] Actor? owner;
+    [CloneIgnore] PhysicsBody? physicsBody;
+    [CloneIgnore] float damage;
+
+    /// <summary>The actor that fired it; set by the spawner right after spawning.</summary>
+    public Actor? Owner { get => owner; set => owner = value; }
+    public float ShootForce { get => shootForce; set => shootForce = value; }
+    public float Damage { get => damage; set => damage = value; }
+
+    protected override void FirstFrame()
+    {
+        physicsBody = GetComponent<PhysicsBody>();
+        physicsBody?.AddImpulse(Transform.Forward * shootForce);
+        // Read now: an upgrade after the shot does not change a bullet in flight.
+        damage = owner?.AttackDamage ?? 0f;
+        StartRoutine(EndOfLife());
+    }
+
+    IEnumerator EndOfLife()
+    {
+        yield return Wait.Seconds(timeToLive);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public void TriggerEnter(Collider other)
+    {
+        if (!IsAnActorTag(other)) return;
+        var ac = other.GetComponentInParent<Actor>();
+        if (ac == null || !IsActorValid(ac)) return;
+        if (IsFriendlyFire(ac)) return;
+
+        ac.SetLastBulletHit(this);
+        ac.ReceiveDamage(damage);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public bool IsAnActorTag(Collider collider) =>
+        collider.CompareTag("Enemy") || collider.CompareTag("Ally") || collider.CompareTag("Actor") || collider.CompareTag("Player");
+
+    public bool IsActorValid(Actor ac) =>
+        ac != owner && ac.CurrentState != Actor.ActorState.Wounded && ac.CurrentState != Actor.ActorState.Dead;
+
+    bool IsFriendlyFire(Actor ac) => owner switch
+    {
+        Player => ac is Ally || ac is HQTent,
+        Ally => ac is HQTent || ac is Ally || ac is Player,
+        Enemy => ac is Enemy,
+        _ => false,
+    };
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Routines;
+using Engine.UI;
+using GameSystem;
+
+/// <summary>
+/// The enemy side of a level: how many waves and how many enemies in each, spawning them along the
+/// spawn line, counting the kills, and the win when the last enemy of the last wave falls. The HUD's
+/// counters are kept up to date through the bus, inside the delivery of each kill.
+/// </summary>
+public class EnemyManager : Component
+{
+    /// <summary>One wave of the designers' list.</summary>
+    [Serializable]
+    public class WaveData
+    {
+        /// <summary>Enemies of this wave at level 1.</summary>
+        public int initialCount = 1;
+        /// <summary>Enemies added per level after the first.</summary>
+        public int increasePerLevel = 1;
+    }
+
+    const float MaxSpawnDelay = 0.4f;
+
+    public int forceLevel;
+    public float speedEnemy, damageEnemy, healthEnemy, attackRangeEnemy;
+    public float secondsBetweenWaves = 1f;
+    public int waveNumIncreaseLevelInterval = 3;
+    public List<WaveData> waveData = new();
+    public List<Transform> spawnMarkers = new();
+    public Enemy? enemyObj;
+    public Transform? tower;
+    public float positionOffset = 3f;
+
+    /// <summary>
+    /// The wave list in use. It outlives the scene: every load of a level that adds a wave appends one
+    /// more, for the rest of the run.
+    /// </summary>
+    // NOTE: per thread like the engine's current world; the game runs on one thread, tests side by side.
+    [ThreadStatic] public static List<WaveData>? persistentWaveData;
+
+    public int levelsEasier;
+    public SceneObject? enemiesPositionsParent;
+    public Camera? battleCam;
+    public UiRect? canvas;
+    public UiRect? speechParent;
+
+    [CloneIgnore] int wave;
+    [CloneIgnore] int enemiesToSpawn;
+    [CloneIgnore] List<Enemy> enemies = new();
+    [CloneIgnore] float spawnDelay;
+    [CloneIgnore] int wavesCleared;
+    [CloneIgnore] int enemiesKilled;
+    [CloneIgnore] int enemiesTotal;
+    [CloneIgnore] int level;
+
+    /// <summary>The living enemies, in spawn order.</summary>
+    public List<Enemy> Enemies => enemies;
+
+    public int EnemiesTotal => enemiesTotal;
+    public int WavesCleared => wavesCleared;
+
+    public void Init()
+    {
+        level = GameManager.currentlevel;
+        if (persistentWaveData == null || persistentWaveData.Count == 0) persistentWaveData = new List<WaveData>(waveData);
+        if (level > 1 && waveNumIncreaseLevelInterval > 0 && level % waveNumIncreaseLevelInterval == 0)
+        {
+            var last = persistentWaveData[^1];
+            persistentWaveData.Add(new WaveData { initialCount = last.initialCount, increasePerLevel = last.increasePerLevel });
+        }
+        enemies = new List<Enemy>();
+
+        GameEvents.Receive<GameEvents.EnemyKilled>()!.Subscribe(OnEnemyKilled);
+        GameEvents.Receive<GameEvents.GameEnd>()!.Subscribe(OnGameEnd);
+
+        enemiesTotal = 0;
+        if (levelsEasier >= level)
+        {
+            enemiesTotal = persistentWaveData.Count * (level + 1);
+        }
+        else
+        {
+            for (int i = 0; i < persistentWaveData.Count; i++) enemiesTotal += WaveSize(persistentWaveData[i]);
+        }
+        SDKManager.instance?.CustomEvent(AnalyticsEvents.TotalEnemies + enemiesTotal.ToString(CultureInfo.InvariantCulture));
+
+        GameEvents.Publish(new GameEvents.WaveCleared(wavesCleared + 1));
+        if (Core.IsObDone()) StartRoutine(SpawnWave());
+    }
+
+    int WaveSize(WaveData data) => data.initialCount + data.increasePerLevel * (level - 1);
+
+    IEnumerator SpawnWave()
+    {
+        var waves = persistentWaveData!;
+        // A wave cleared while it was still spawning lets the next one start early, so the index can run
+        // past the list; such late waves repeat the last entry.
+        var data = waves[Math.Min(wave, waves.Count - 1)];
+        int count = levelsEasier < level ? WaveSize(data) : level + 1;
+        enemiesToSpawn = count;
+        GameEvents.Publish(new GameEvents.UpdateEnemiesWithSprites(count));
+
+        for (int i = 0; i < count; i++)
+        {
+            var enemy = World.Spawn(enemyObj!, NextSpawnPoint(), enemyObj!.Transform.Rotation);
+            enemy.enemiesPositionParent = enemiesPositionsParent;
+            enemy.hqTent = tower?.SceneObject;
+            enemy.battleCam = battleCam;
+            enemy.canvas = canvas;
+            enemy.speechParent = speechParent;
+            enemy.AddSpeechBuble(enemy);
+            enemy.Init();
+            enemy.MoveTarget = tower;
+
+            enemies.Add(enemy);
+            GameEvents.Publish(new GameEvents.UpdateEnemyText(enemies.Count));
+            spawnDelay = Rand.Range(0f, MaxSpawnDelay);
+            yield return Wait.Seconds(spawnDelay);
+        }
+
+        GameEvents.Publish(new GameEvents.UpdateEnemyText(enemies.Count));
+        wave += 1;
+        yield return null;
+    }
+
+    /// <summary>A random point on a random segment of the spawn line, spread in x and z by up to <see cref="positionOffset"/>.</summary>
+    Vec3 NextSpawnPoint()
+    {
+        int a = Rand.Range(0, spawnMarkers.Count - 1);
+        var p0 = spawnMarkers[a].Position;
+        var p1 = spawnMarkers[a + 1].Position;
+        float t = Math.Clamp(Rand.Range(0f, 1f), 0f, 1f);
+        float ox = Rand.Range(-positionOffset, positionOffset);
+        float oz = Rand.Range(-positionOffset, positionOffset);
+        return p0 + (p1 - p0) * t + new Vec3(ox, 0f, oz);
+    }
+
+    void OnEnemyKilled(GameEvents.EnemyKilled killed)
+    {
+        enemies.Remove(killed.enemy);
+        enemiesKilled += 1;
+        GameEvents.Publish(new GameEvents.UpdateEnemiesWithSprites(enemies.Count));
+        GameEvents.Publish(new GameEvents.UpdateLevelProgress(enemiesKilled, enemiesTotal));
+        if (enemies.Count > 0) return;
+
+        wavesCleared += 1;
+        GameEvents.Publish(new GameEvents.WaveCleared(wavesCleared + 1));
+        if (wavesCleared == persistentWaveData!.Count)
+        {
+            GameEvents.Publish(new GameEvents.GameEnd(true, false));
+            return;
+        }
+        StartRoutine(NextWave());
+    }
+
+    IEnumerator NextWave()
+    {
+        yield return Wait.Seconds(secondsBetweenWaves);
+        yield return SpawnWave();
+    }
+
+    void OnGameEnd(GameEvents.GameEnd end) =>
+        GameEvents.Publish(new GameEvents.UpdateEndProgress(persistentWaveData!.Count, wavesCleared));
+
+    /// <summary>Designer command: wins the level at once.</summary>
+    public void CompleteLevel() => GameEvents.Publish(new GameEvents.GameEnd(true, false));
+}

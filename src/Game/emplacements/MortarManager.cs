@@ -1,0 +1,7 @@
+// Interim declaration: the emplacements module replaces this file.
+using Engine;
+
+public class MortarManager : Component
+{
+    public void Init() { }
+}

@@ -1,0 +1,7 @@
+// Interim declaration: the player and resources module replaces this file.
+using Engine;
+
+public class ResourceManager : Component
+{
+    public void Init() { }
+}

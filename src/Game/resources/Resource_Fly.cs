@@ -1,0 +1,7 @@
+// Interim declaration: the supply drops module replaces this file.
+using Engine;
+
+public class Resource_Fly : Component
+{
+    public void Init() { }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+/// <summary>
+/// Where the desktop build's analytics go: one JSON object per line, appended to a local file.
+/// Without a file, or once the file cannot be written, each line goes to the log instead.
+/// </summary>
+public sealed class AnalyticsSink
+{
+    bool fileFailed;
+
+    public AnalyticsSink(string? filePath) { FilePath = filePath; }
+
+    public string? FilePath { get; }
+
+    /// <summary>True while lines reach the file.</summary>
+    public bool WritesFile => FilePath != null && !fileFailed;
+
+    /// <summary>Appends one record: which service got it, what kind of call it was, and its details.</summary>
+    public void Write(string service, string kind, string? name = null, int? level = null, int? attempt = null,
+        IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        string line = Format(service, kind, name, level, attempt, parameters);
+        if (!WritesFile)
+        {
+            Log.Info("analytics " + line);
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
+            File.AppendAllText(FilePath!, line + "\n", Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileFailed = true;
+            Log.Error($"Analytics file {FilePath} cannot be written ({e.Message}); analytics go to the log from now on");
+            Log.Info("analytics " + line);
+        }
+    }
+
+    static string Format(string service, string kind, string? name, int? level, int? attempt,
+        IReadOnlyDictionary<string, object>? parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            json.WriteString("service", service);
+            json.WriteString("kind", kind);
+            if (name != null) json.WriteString("name", name);
+            if (level is int l) json.WriteNumber("level", l);
+            if (attempt is int a) json.WriteNumber("attempt", a);
+            if (parameters != null)
+            {
+                json.WriteStartObject("parameters");
+                foreach (var (key, value) in parameters) WriteValue(json, key, value);
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // Numbers, flags and texts keep their JSON type; anything else is written as its text, so no
+    // parameter can make the report fail.
+    static void WriteValue(Utf8JsonWriter json, string key, object? value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNull(key); break;
+            case bool b: json.WriteBoolean(key, b); break;
+            case int i: json.WriteNumber(key, i); break;
+            case long l: json.WriteNumber(key, l); break;
+            case float f when float.IsFinite(f): json.WriteNumber(key, f); break;
+            case double d when double.IsFinite(d): json.WriteNumber(key, d); break;
+            case decimal m: json.WriteNumber(key, m); break;
+            default: json.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
+    }
+}

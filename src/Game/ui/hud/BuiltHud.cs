@@ -1,0 +1,15 @@
+using Engine.UI;
+
+namespace Game.Hud;
+
+/// <summary>
+/// What <see cref="HudBuilder.Build"/> made. Enemies (and their spawner) take the bubble template,
+/// its parent, the canvas rectangle and the camera for their speech bubbles.
+/// </summary>
+public sealed record BuiltHud(
+    UiCanvas Canvas,
+    GameView View,
+    GameViewController Controller,
+    HealthBarController HealthBars,
+    SpeechBuble SpeechBubbleTemplate,
+    UiRect SpeechParent);

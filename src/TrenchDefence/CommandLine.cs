@@ -1,0 +1,14 @@
+namespace TrenchDefence;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDirectory { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Autoplay { get; init; }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace TrenchDefence;
+
+/// <summary>
+/// Reads the executable's flags. Values follow their flag as the next word or after '='
+/// (<c>--frames 300</c>, <c>--frames=300</c>). Anything unknown, repeated or malformed is an error
+/// whose message names the flag.
+/// </summary>
+static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: TrenchDefence [options]
+
+          --help             show this help and exit
+          --headless         run without a window, stepping frames at a fixed 1/60 s
+          --frames N         stop after N frames
+          --seconds S        stop after S seconds (real time in the window, stepped time headless)
+          --seed N           seed of the game's random draws (default 1)
+          --data-dir DIR     folder for settings.json and trenchdefence.log
+                             (default $XDG_DATA_HOME/trenchdefence, else ~/.local/share/trenchdefence)
+          --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
+          --autoplay         let the built-in player play the game
+        """;
+
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var result = new CommandLine();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+            {
+                error = $"unexpected argument '{arg}'";
+                return null;
+            }
+            string name = arg;
+            string? inline = null;
+            int equals = arg.IndexOf('=');
+            if (equals > 0) { name = arg[..equals]; inline = arg[(equals + 1)..]; }
+            if (!seen.Add(name))
+            {
+                error = $"{name} is given more than once";
+                return null;
+            }
+
+            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot";
+            bool isSwitch = name is "--help" or "--headless" or "--autoplay";
+            if (!takesValue && !isSwitch)
+            {
+                error = $"unknown option '{name}'";
+                return null;
+            }
+            if (isSwitch && inline != null)
+            {
+                error = $"{name} takes no value";
+                return null;
+            }
+            string value = "";
+            if (takesValue)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else
+                {
+                    error = $"{name} needs a value";
+                    return null;
+                }
+                if (value.Length == 0)
+                {
+                    error = $"{name} needs a value";
+                    return null;
+                }
+            }
+
+            switch (name)
+            {
+                case "--help": result = result with { Help = true }; break;
+                case "--headless": result = result with { Headless = true }; break;
+                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{value}'";
+                        return null;
+                    }
+                    result = result with { Frames = frames };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+                        || !(seconds > 0) || double.IsInfinity(seconds))
+                    {
+                        error = $"--seconds needs a number of seconds above 0, not '{value}'";
+                        return null;
+                    }
+                    result = result with { Seconds = seconds };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed needs a whole number, not '{value}'";
+                        return null;
+                    }
+                    result = result with { Seed = seed };
+                    break;
+                case "--data-dir": result = result with { DataDirectory = value }; break;
+                case "--screenshot": result = result with { ScreenshotPath = value }; break;
+            }
+        }
+
+        if (result.Headless && result.ScreenshotPath != null)
+        {
+            error = "--screenshot needs the window and cannot be combined with --headless";
+            return null;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,91 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.RaylibBackend;
+using Engine.RaylibBackend.Audio;
+using Game.Scenes;
+
+namespace TrenchDefence;
+
+/// <summary>
+/// Wires one run: the data folder with its log and settings files, the world, the game's scenes,
+/// then the window or the headless host. The settings are flushed however the run ends.
+/// </summary>
+static class GameLauncher
+{
+    public const string LogFileName = "trenchdefence.log";
+    public const string SettingsFileName = "settings.json";
+    const string FirstScene = GameScene.Name;
+
+    public static int Run(CommandLine commandLine)
+    {
+        // Before anything is written: without a display the run is one line and status 2.
+        if (!commandLine.Headless && WindowHost.DisplayProblem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.Usage;
+        }
+
+        string dataDirectory = DataDirectory.Resolve(commandLine.DataDirectory);
+        using var log = new PlatformLog(writeToStderr: true);
+        try
+        {
+            log.OpenFile(Path.Combine(dataDirectory, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"TrenchDefence: cannot write to the data folder {dataDirectory}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+
+        var settings = new SettingsStore(Path.Combine(dataDirectory, SettingsFileName), log);
+        var world = CreateWorld(commandLine, dataDirectory, log, settings);
+        log.Info($"TrenchDefence starting: seed {commandLine.Seed}, data in {dataDirectory}{(commandLine.Autoplay ? ", autoplay" : "")}{(commandLine.Headless ? ", headless" : "")}");
+
+        using var signals = new StopSignals(world.GetSystem<AppLifetime>());
+        var limits = new RunLimits(commandLine.Frames, commandLine.Seconds);
+        try
+        {
+            return commandLine.Headless ? RunHeadless(world, limits) : RunWindow(world, limits, commandLine.ScreenshotPath);
+        }
+        catch (Exception e)
+        {
+            log.Exception(e);
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            settings.Flush();
+        }
+    }
+
+    /// <summary>The world of the run, seeded, told how it was launched, with the game's scenes registered.</summary>
+    internal static World CreateWorld(CommandLine commandLine, string dataDirectory, PlatformLog log, SettingsStore settings)
+    {
+        var world = new World(commandLine.Seed, log, settings);
+        var launch = world.GetSystem<LaunchOptions>();
+        launch.Autoplay = commandLine.Autoplay;
+        launch.Headless = commandLine.Headless;
+        launch.Seed = commandLine.Seed;
+        launch.DataDirectory = dataDirectory;
+        GameServices.DataDirectory = dataDirectory;
+        GameScenes.Register(world.Scenes);
+        return world;
+    }
+
+    static int RunHeadless(World world, RunLimits limits)
+    {
+        world.Scenes.LoadNow(FirstScene);
+        long frames = new HeadlessHost(world).Run(limits);
+        world.Log.Info($"Headless run ended after {frames} frames");
+        return ExitCodes.Ok;
+    }
+
+    static int RunWindow(World world, RunLimits limits, string? screenshotPath)
+    {
+        var host = new WindowHost(world, new WindowHostOptions { Limits = limits, ScreenshotPath = screenshotPath });
+        host.Attachments.Add(new AudioAttachment());
+        host.Opened += w => w.Scenes.LoadNow(FirstScene);
+        return host.Run();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.PhysicsTests;
+
+public class TriggerTests
+{
+    [Fact]
+    public void A_body_crossing_a_zone_raises_enter_then_stay_every_tick_then_exit_on_both_sides()
+    {
+        var world = new World(1);
+        var zone = Make.Box(world, "zone", Vector3.Zero, Vector3.One, trigger: true);
+        var ball = Make.Projectile(world, "ball", new Vector3(-2, 0, 0), 0.25f, new Vector3(5, 0, 0), trigger: false);
+        var zoneLog = zone.SceneObject.AddComponent<TriggerLog>();
+        var ballLog = ball.SceneObject.AddComponent<TriggerLog>();
+
+        Make.Run(world, 1f);
+
+        // Overlapping while the centre is within 0.75 of the zone's: 1.5 units at 5 per second, 15 ticks.
+        Assert.Equal("enter ball", zoneLog.Calls[0]);
+        Assert.Equal("stay ball", zoneLog.Calls[1]);
+        Assert.Equal("exit ball", zoneLog.Calls[^1]);
+        Assert.InRange(zoneLog.Count("stay ball"), 14, 16);
+        Assert.Equal(zoneLog.Calls.Count - 2, zoneLog.Count("stay ball"));
+        Assert.Equal(zoneLog.Calls.Select(c => c.Replace("ball", "zone")), ballLog.Calls);
+    }
+
+    public enum Leaving { Destroyed, ColliderDisabled, ObjectDeactivated }
+
+    [Theory]
+    [InlineData(Leaving.Destroyed, false)]
+    [InlineData(Leaving.ColliderDisabled, true)]
+    [InlineData(Leaving.ObjectDeactivated, false)]
+    public void A_partner_that_leaves_the_world_raises_one_exit_and_nothing_after(Leaving how, bool partnerHearsIt)
+    {
+        var world = new World(1);
+        var zone = Make.Box(world, "zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var visitor = Make.Sphere(world, "visitor", Vector3.Zero, 0.5f);
+        visitor.SceneObject.AddComponent<MovingVolume>();
+        var zoneLog = zone.SceneObject.AddComponent<TriggerLog>();
+        var visitorLog = visitor.SceneObject.AddComponent<TriggerLog>();
+        Make.Run(world, 0.1f);
+        Assert.Equal("enter visitor", zoneLog.Calls[0]);
+
+        switch (how)
+        {
+            case Leaving.Destroyed: SceneObject.Destroy(visitor.SceneObject); break;
+            case Leaving.ColliderDisabled: visitor.Enabled = false; break;
+            default: visitor.SceneObject.SetActive(false); break;
+        }
+        zoneLog.Calls.Clear();
+        visitorLog.Calls.Clear();
+        Make.Run(world, 0.2f);
+
+        Assert.Equal(new[] { "exit visitor" }, zoneLog.Calls);
+        Assert.Equal(partnerHearsIt ? new[] { "exit zone" } : Array.Empty<string>(), visitorLog.Calls);
+    }
+
+    [Fact]
+    public void A_disabled_zone_exits_its_visitors_and_enters_them_again_when_enabled()
+    {
+        var world = new World(1);
+        var zone = Make.Box(world, "zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var visitor = Make.Sphere(world, "visitor", Vector3.Zero, 0.5f);
+        visitor.SceneObject.AddComponent<MovingVolume>();
+        var visitorLog = visitor.SceneObject.AddComponent<TriggerLog>();
+        Make.Run(world, 0.1f);
+
+        zone.Enabled = false;
+        Make.Run(world, 0.1f);
+        Assert.Equal("exit zone", visitorLog.Calls[^1]);
+        visitorLog.Calls.Clear();
+
+        zone.Enabled = true;
+        Make.Run(world, 0.05f);
+        Assert.Equal("enter zone", visitorLog.Calls[0]);
+    }
+
+    [Fact]
+    public void Volumes_that_never_move_raise_nothing_until_one_is_marked_as_moving()
+    {
+        var world = new World(1);
+        var zone = Make.Box(world, "zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var rock = Make.Sphere(world, "rock", Vector3.Zero, 0.5f);
+        var zoneLog = zone.SceneObject.AddComponent<TriggerLog>();
+        Make.Run(world, 0.2f);
+        Assert.Empty(zoneLog.Calls);
+
+        rock.SceneObject.AddComponent<MovingVolume>();
+        Make.Run(world, 0.05f);
+
+        Assert.Equal("enter rock", zoneLog.Calls[0]);
+    }
+
+    [Fact]
+    public void Two_solid_volumes_are_no_trigger_pair()
+    {
+        var world = new World(1);
+        var wall = Make.Box(world, "wall", Vector3.Zero, new Vector3(4, 4, 4));
+        var walker = Make.Sphere(world, "walker", Vector3.Zero, 0.5f);
+        walker.SceneObject.AddComponent<MovingVolume>();
+        var log = wall.SceneObject.AddComponent<TriggerLog>();
+
+        Make.Run(world, 0.2f);
+
+        Assert.Empty(log.Calls);
+    }
+
+    [Fact]
+    public void A_body_child_trigger_reports_to_the_body_object_and_never_pairs_with_its_own_body()
+    {
+        var world = new World(1);
+        var ball = Make.Projectile(world, "ball", new Vector3(-5, 0, 0), 0.5f, new Vector3(6, 0, 0), trigger: false);
+        ball.GetComponent<SphereCollider>()!.Center = new Vector3(0, 3, 0); // the body's own solid passes over the post
+        var rootLog = ball.SceneObject.AddComponent<TriggerLog>();
+        var sensor = new SceneObject(world, "sensor", ball.SceneObject);
+        var sensorSphere = sensor.AddComponent<SphereCollider>();
+        sensorSphere.Radius = 3f; // overlaps the body's own sphere all along
+        sensorSphere.IsTrigger = true;
+        Make.Box(world, "post", Vector3.Zero, new Vector3(0.5f, 3, 0.5f));
+
+        Make.Run(world, 1.6f);
+
+        Assert.Equal(new[] { "enter post", "exit post" }, rootLog.Calls.Where(c => !c.StartsWith("stay")));
+        Assert.DoesNotContain(rootLog.Calls, c => c.EndsWith("ball") || c.EndsWith("sensor"));
+    }
+
+    [Fact]
+    public void A_character_mover_walking_into_a_zone_enters_it()
+    {
+        var world = new World(1);
+        var zone = Make.Box(world, "zone", new Vector3(3, 1, 0), new Vector3(1, 2, 1), trigger: true);
+        var walker = new SceneObject(world, "walker");
+        walker.Transform.Position = new Vector3(0, 1, 0);
+        var mover = walker.AddComponent<CharacterMover>();
+        var zoneLog = zone.SceneObject.AddComponent<TriggerLog>();
+
+        for (int i = 0; i < 60; i++)
+        {
+            mover.Move(new Vector3(0.05f, 0, 0));
+            world.Step(1f / 60f);
+        }
+
+        Assert.Equal("enter walker", zoneLog.Calls[0]);
+    }
+}

@@ -1,0 +1,116 @@
+using Vec3 = System.Numerics.Vector3;
+using static Actor;
+
+namespace Game.Tests.Combat;
+
+public class BulletTests
+{
+    public enum Shooter { Player, Ally, Enemy }
+    public enum Target { Player, Ally, WoundedAlly, Enemy, DeadEnemy, Tent, BuiltBarricade, UnbuiltBarricade }
+
+    const float Damage = 7f;
+
+    [Theory]
+    [InlineData(Shooter.Player, Target.Enemy, true)]
+    [InlineData(Shooter.Player, Target.BuiltBarricade, true)]
+    [InlineData(Shooter.Player, Target.Ally, false)]
+    [InlineData(Shooter.Player, Target.Tent, false)]
+    [InlineData(Shooter.Player, Target.DeadEnemy, false)]
+    [InlineData(Shooter.Ally, Target.Enemy, true)]
+    [InlineData(Shooter.Ally, Target.Player, false)]
+    [InlineData(Shooter.Ally, Target.Ally, false)]
+    [InlineData(Shooter.Ally, Target.Tent, false)]
+    [InlineData(Shooter.Enemy, Target.Player, true)]
+    [InlineData(Shooter.Enemy, Target.Ally, true)]
+    [InlineData(Shooter.Enemy, Target.Tent, true)]
+    [InlineData(Shooter.Enemy, Target.BuiltBarricade, true)]
+    [InlineData(Shooter.Enemy, Target.Enemy, false)]
+    [InlineData(Shooter.Enemy, Target.WoundedAlly, false)]
+    [InlineData(Shooter.Enemy, Target.UnbuiltBarricade, false)]
+    public void A_bullet_damages_foes_once_and_flies_on_through_friends_the_fallen_and_the_wounded(Shooter shooter, Target target, bool hit)
+    {
+        using var battle = new BattleFixture();
+        var victim = Make(battle, target, new Vec3(0f, 0f, 3f));
+        var owner = Make(battle, shooter);
+        battle.Step();
+        if (target == Target.BuiltBarricade) ((Barricade)victim).ToggleBarricadeState(true);
+        float before = victim.Health;
+
+        var bullet = owner.SpawnProjectile();
+        battle.Run(0.3f);
+
+        Assert.Equal(hit ? before - Damage : before, victim.Health);
+        Assert.Equal(hit, bullet.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_player_bullet_crossing_an_ally_damages_only_the_enemy_behind_him()
+    {
+        using var battle = new BattleFixture();
+        var ally = battle.Ally(new Vec3(0f, 0f, 2f));
+        var enemy = battle.SpawnEnemy(battle.EnemyTemplate(health: 20f, range: 1f), new Vec3(0f, 0f, 4f));
+        var player = battle.Player(Vec3.Zero, damage: Damage);
+
+        player.SpawnProjectile();
+        battle.Run(0.5f);
+
+        Assert.Equal(50f, ally.Health);
+        Assert.Equal(20f - Damage, enemy.Health);
+    }
+
+    [Fact]
+    public void A_bullet_deals_the_damage_its_owner_had_when_it_set_off()
+    {
+        using var battle = new BattleFixture();
+        var enemy = battle.SpawnEnemy(battle.EnemyTemplate(health: 20f, range: 1f), new Vec3(0f, 0f, 4f));
+        var player = battle.Player(Vec3.Zero, damage: 5f);
+
+        player.SpawnProjectile();
+        battle.Step();
+        player.AttackDamage = 15f;
+        battle.Run(0.5f);
+
+        Assert.Equal(15f, enemy.Health);
+    }
+
+    [Fact]
+    public void A_bullet_that_hits_nothing_is_gone_after_its_lifetime()
+    {
+        using var battle = new BattleFixture();
+        var player = battle.Player(Vec3.Zero);
+
+        var bullet = player.SpawnProjectile();
+        battle.Run(0.45f);
+        Assert.False(bullet.SceneObject.IsDestroyed);
+        Assert.True(bullet.Transform.Position.Z > 4f);
+        battle.Run(0.1f);
+        Assert.True(bullet.SceneObject.IsDestroyed);
+    }
+
+    static Actor Make(BattleFixture battle, Shooter shooter) => shooter switch
+    {
+        Shooter.Player => battle.Player(Vec3.Zero, damage: Damage),
+        Shooter.Ally => battle.Ally(Vec3.Zero, damage: Damage),
+        _ => battle.SpawnEnemy(battle.EnemyTemplate(range: 1f, damage: Damage), Vec3.Zero),
+    };
+
+    static Actor Make(BattleFixture battle, Target target, Vec3 at)
+    {
+        switch (target)
+        {
+            case Target.Player: return battle.Player(at);
+            case Target.Ally: return battle.Ally(at);
+            case Target.WoundedAlly:
+                var wounded = battle.Ally(at);
+                wounded.CurrentState = ActorState.Wounded;
+                return wounded;
+            case Target.Enemy: return battle.SpawnEnemy(battle.EnemyTemplate(range: 1f), at);
+            case Target.DeadEnemy:
+                var dead = battle.SpawnEnemy(battle.EnemyTemplate(range: 1f), at);
+                dead.ReceiveDamage(1000f);
+                return dead;
+            case Target.Tent: return battle.Tent(at);
+            default: return battle.Barricade(at);
+        }
+    }
+}

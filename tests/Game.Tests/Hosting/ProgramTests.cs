@@ -1,0 +1,97 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using TrenchDefence;
+
+namespace Game.Tests.Hosting;
+
+/// <summary>Runs the executable's entry point; it writes to the console and reads DISPLAY, so not in parallel.</summary>
+[CollectionDefinition(nameof(ProgramTests), DisableParallelization = true)]
+public class ProgramTestsCollection { }
+
+[Collection(nameof(ProgramTests))]
+public sealed class ProgramTests : IDisposable
+{
+    readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "td-program-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);
+    }
+
+    static (int Status, string Out, string Error) RunMain(params string[] args)
+    {
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        var (outWriter, errorWriter) = (new StringWriter(), new StringWriter());
+        Console.SetOut(outWriter);
+        Console.SetError(errorWriter);
+        try { return (Program.Main(args), outWriter.ToString(), errorWriter.ToString()); }
+        finally { Console.SetOut(stdout); Console.SetError(stderr); }
+    }
+
+    [Fact]
+    public void A_headless_run_keeps_its_log_and_settings_in_the_data_directory()
+    {
+        var (status, _, _) = RunMain("--headless", "--frames", "3", "--data-dir", dataDirectory);
+
+        Assert.Equal(ExitCodes.Ok, status);
+        Assert.Contains("TrenchDefence starting: seed 1", File.ReadAllText(Path.Combine(dataDirectory, "trenchdefence.log")));
+        Assert.True(File.Exists(Path.Combine(dataDirectory, "settings.json")), "the settings store is flushed on exit");
+    }
+
+    [Theory]
+    [InlineData("--no-such-flag")]
+    [InlineData("--frames", "many")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    public void A_bad_command_line_prints_the_usage_and_exits_with_status_2(params string[] args)
+    {
+        var (status, _, error) = RunMain(args);
+
+        Assert.Equal(ExitCodes.Usage, status);
+        Assert.StartsWith("TrenchDefence: ", error);
+        Assert.Contains("Usage: TrenchDefence [options]", error);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_with_status_0()
+    {
+        var (status, output, _) = RunMain("--help");
+
+        Assert.Equal(ExitCodes.Ok, status);
+        Assert.Contains("--screenshot FILE", output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_opened_and_one_line_explains_why()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        try
+        {
+            var (status, _, error) = RunMain("--frames", "1", "--data-dir", dataDirectory);
+
+            Assert.Equal(ExitCodes.Usage, status);
+            string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("TrenchDefence: cannot open the game window", line);
+            Assert.Contains("DISPLAY is not set", line);
+        }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", display); }
+    }
+
+    [Fact]
+    public void The_game_can_read_how_it_was_launched()
+    {
+        var commandLine = CommandLineParser.Parse(new[] { "--headless", "--autoplay", "--seed", "42" }, out _)!;
+        using var log = new PlatformLog();
+
+        var world = GameLauncher.CreateWorld(commandLine, dataDirectory, log, new SettingsStore(null, log));
+
+        var launch = world.GetSystem<LaunchOptions>();
+        Assert.True(launch.Autoplay);
+        Assert.True(launch.Headless);
+        Assert.Equal(42, launch.Seed);
+        Assert.Equal(dataDirectory, launch.DataDirectory);
+        Assert.Equal(42, world.Random.Seed);
+        Assert.True(world.Scenes.IsRegistered("Game"));
+    }
+}

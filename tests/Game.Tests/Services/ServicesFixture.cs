@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Engine;
+using Engine.Diagnostics;
+
+namespace Game.Tests.Services;
+
+/// <summary>
+/// A world whose outside services write to a fresh data directory, with the log captured. Undoes
+/// the run-wide service settings on disposal so later tests on the same thread start clean.
+/// </summary>
+public sealed class ServicesFixture : IDisposable
+{
+    public readonly World World;
+    public readonly string DataDirectory;
+    public readonly List<LogEntry> Log = new();
+
+    public ServicesFixture(ServiceSettings? settings = null, Func<AnalyticsSink, ServiceAdapters>? adapters = null)
+    {
+        World = new World(1);
+        World.Log.MessageLogged += Log.Add;
+        DataDirectory = Path.Combine(Path.GetTempPath(), "trenchdefence-tests", Guid.NewGuid().ToString("N"));
+        GameServices.DataDirectory = DataDirectory;
+        GameServices.Settings = settings ?? new ServiceSettings();
+        var sink = new AnalyticsSink(GameServices.AnalyticsFilePath);
+        GameServices.AdapterFactory = () => adapters?.Invoke(sink) ?? ServiceAdapters.Desktop(sink);
+    }
+
+    public SDKManager AddSdkManager(string objectName = "SDK") =>
+        new SceneObject(World, objectName).AddComponent<SDKManager>();
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(1f / 60f);
+    }
+
+    public IEnumerable<string> InfoLines => Log.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
+
+    /// <summary>The lines of the analytics file, parsed; none when nothing was written.</summary>
+    public List<JsonElement> AnalyticsLines()
+    {
+        string path = Path.Combine(DataDirectory, GameServices.AnalyticsFileName);
+        if (!File.Exists(path)) return new();
+        return File.ReadAllLines(path).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+    }
+
+    public List<(string service, string kind, string? name)> AnalyticsCalls() =>
+        AnalyticsLines().Select(l => (
+            l.GetProperty("service").GetString()!,
+            l.GetProperty("kind").GetString()!,
+            l.TryGetProperty("name", out var n) ? n.GetString() : null)).ToList();
+
+    public void Dispose()
+    {
+        GameServices.DataDirectory = null;
+        GameServices.AdapterFactory = null;
+        if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
+    }
+}
