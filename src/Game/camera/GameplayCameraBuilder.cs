@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Animation;
 using Engine.Cameras;
+using Engine.Physics;
 
 /// <summary>
 /// Builds the gameplay camera of the scene "Game": the main camera with its brain, the camera
@@ -100,6 +101,22 @@ public static class GameplayCameraBuilder
             PickUp = pickUp,
             Ally = ally,
         };
+    }
+
+    /// <summary>
+    /// Builds the zoom zone: a trigger box of <paramref name="size"/> centred on
+    /// <paramref name="centre"/>, inside which <paramref name="controller"/> shows the normal view.
+    /// </summary>
+    public static ZoomController BuildZoomZone(World world, CameraController controller, Vec3 centre, Vec3 size)
+    {
+        var obj = new SceneObject(world, "Zoom Zone");
+        obj.Transform.Position = centre;
+        var volume = obj.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = size;
+        var zone = obj.AddComponent<ZoomController>();
+        zone.cameraController = controller;
+        return zone;
     }
 
     /// <summary>The name of the virtual camera of a state (blends are chosen by camera names).</summary>

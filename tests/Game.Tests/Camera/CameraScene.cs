@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Tests.Camera;
+namespace Game.Tests.CameraControl;
 
 /// <summary>A level's bus, a soldier, the next trench ahead, and the gameplay camera over them.</summary>
 sealed class CameraScene
