@@ -54,13 +54,11 @@ sealed class CompleteScene
         if (SceneLoads++ > 0) return; // the reload: only counted
         GameEvents.Init();
         new SceneObject(world, "SDK").AddComponent<SDKManager>();
-        var canvas = UiRect.Create(world, "Canvas").SceneObject.AddComponent<UiCanvas>();
-        canvas.SceneObject.AddComponent<UiScaler>();
         Joystick = new SceneObject(world, "Joystick");
         GameSystem = new SceneObject(world, "GameSystem");
         GameSystem.SetActive(false);
         HudNav = new SceneObject(world, "HudNavCanvas");
-        Controller = GameCompleteBuilder.Build(world, canvas, Joystick, GameSystem, HudNav);
+        Controller = GameCompleteBuilder.Build(world, joystick: Joystick, gamesystem: GameSystem, hudNavCanvas: HudNav);
         if (extraCollectButton)
         {
             var extra = UiRect.Create(world, "CollectOnly", View.LevelPassed!.SceneObject);
