@@ -19,7 +19,10 @@ public static class GameplayCameraBuilder
     public const string AllyState = "Ally";
 
     const float FieldOfView = 50f;
-    /// <summary>Where the soldier is looked at: his chest, not his boots.</summary>
+    /// <summary>Where the gameplay views look: a little ahead of the soldier, so that he stands low in the
+    /// portrait frame and the ground the enemy comes over fills the rest.</summary>
+    static readonly Vec3 AheadOfSoldier = new(0f, 1f, 6f), FarAheadOfSoldier = new(0f, 0f, 10f);
+    /// <summary>Where the tutorial's glances start from: the soldier's chest.</summary>
     static readonly Vec3 Chest = new(0f, 1f, 0f);
 
     // Behind and above the soldier; the zoomed-out view takes in the whole trench system.
@@ -53,7 +56,7 @@ public static class GameplayCameraBuilder
     {
         var mainObject = new SceneObject(world, "Main Camera");
         mainObject.Transform.Position = player.Position + NormalOffset;
-        mainObject.Transform.LookAt(player.Position + Chest);
+        mainObject.Transform.LookAt(player.Position + AheadOfSoldier);
         var camera = mainObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         var brain = mainObject.AddComponent<CameraBrain>();
@@ -69,9 +72,9 @@ public static class GameplayCameraBuilder
         var stateCamera = rig.AddComponent<StateDrivenCamera>();
         stateCamera.Animator = states;
 
-        var normal = View(rig, NormalState, player, NormalOffset, player, Chest);
+        var normal = View(rig, NormalState, player, NormalOffset, player, AheadOfSoldier);
         normal.Noise = Shake();
-        var zoomOut = View(rig, ZoomOutState, player, ZoomOutOffset, player, Chest);
+        var zoomOut = View(rig, ZoomOutState, player, ZoomOutOffset, player, FarAheadOfSoldier);
         zoomOut.Noise = Shake();
         var upgrades = nextTrench != null
             ? View(rig, UpgradesState, player, UpgradesOffset, nextTrench, Vec3.Zero)

@@ -96,7 +96,7 @@ public static class GameCompleteBuilder
         var coin = UiParts.Rect(bg, "Coin", Centre, new Vec2(-150f, -115f), new Vec2(110f, 110f));
         UiParts.Shape(coin, UiShape.Circle, CoinRim);
         UiParts.Shape(UiParts.Rect(coin.SceneObject, "Face", Centre, Vec2.Zero, new Vec2(84f, 84f)), UiShape.Circle, Gold);
-        var cash = UiParts.Rect(bg, "CashTxt", Centre, new Vec2(70f, -115f), new Vec2(400f, 130f));
+        var cash = UiParts.Rect(bg, "CashTxt", Centre, new Vec2(160f, -115f), new Vec2(400f, 130f));
         view.cashTxt = UiParts.Label(cash, "0", 112f, Gold, TextAnchor.MiddleLeft);
     }
 
@@ -151,10 +151,10 @@ public static class GameCompleteBuilder
         var group = half.SceneObject.AddComponent<UiGroup>();
         UiParts.Shape(half, UiShape.Rectangle, Cover, takesPointers: true);
 
-        // Broad stripes of a darker shade, like the boards of a crate.
-        for (int i = 0; i < 4; i++)
+        // Broad stripes of a darker shade, like the boards of a crate, clear of the lettering near the seam.
+        for (int i = 0; i < 3; i++)
         {
-            float from = (upper ? 0.12f : 0.02f) + i * 0.22f;
+            float from = (upper ? 0.36f : 0.04f) + i * 0.22f;
             UiParts.Shape(UiParts.Stretch(half.SceneObject, "Stripe", new Vec2(0f, from), new Vec2(1f, from + 0.1f)), UiShape.Rectangle, CoverShade);
         }
         float edge = upper ? 0f : 1f;
