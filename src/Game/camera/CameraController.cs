@@ -35,11 +35,20 @@ public class CameraController : Component
 
     bool IsShaking => shakeRoutine is { IsRunning: true };
 
-    /// <summary>Both views look at <paramref name="camTarget"/> from now on.</summary>
+    /// <summary>Both views look at <paramref name="camTarget"/> itself from now on.</summary>
     public void SetNewTarget(Transform camTarget)
     {
-        if (vCamNormal != null) vCamNormal.LookAt = camTarget;
-        if (vCamOut != null) vCamOut.LookAt = camTarget;
+        Aim(vCamNormal, camTarget);
+        Aim(vCamOut, camTarget);
+    }
+
+    // NOTE: the views' look-at offsets frame the soldier (they look ahead of him); kept for another
+    // target they would aim beside it.
+    static void Aim(VirtualCamera? view, Transform target)
+    {
+        if (view == null) return;
+        view.LookAt = target;
+        view.LookAtOffset = Vec3.Zero;
     }
 
     public void ZoomIn() => SwitchView(vCamNormal, NormalState);
