@@ -162,13 +162,21 @@ public sealed class BattleFixture : IDisposable
             player.human = true;
             player.bulletTemplate = bullet;
             player.backPack = obj.AddComponent<BackPack>();
+            // A slot that can hold a roll of wire; health stays where the hits leave it.
+            var slot = new SceneObject(World, "Slot", obj).AddComponent<BackPackItemSlot>();
+            var wire = new SceneObject(World, "Wire", slot.SceneObject);
+            wire.SetActive(false);
+            slot.itemRefs.Add(new(ResourcePickup.Type.Materials, wire));
+            player.passiveRegen = false;
         });
         player.Init();
         return player;
     }
 
     /// <summary>Puts one barbed-wire item into the soldier's backpack.</summary>
-    public void GiveBarbedWire(Player player) => player.BackPack!.AddItem(ResourcePickup.Type.Materials);
+    public void GiveBarbedWire(Player player) =>
+        // Straight into the slot: the backpack may not have had its first frame (when it lists its slots) yet.
+        player.BackPack!.GetComponentInChildren<BackPackItemSlot>()!.OccupySlot(ResourcePickup.Type.Materials);
 
     /// <summary>An ally soldier, initialised unless said otherwise; it stands still (nothing moves it but the test).</summary>
     public Ally Ally(Vec3 position, float health = 50f, float damage = 10f, bool init = true)
