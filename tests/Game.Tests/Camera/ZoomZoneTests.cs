@@ -38,4 +38,21 @@ public class ZoomZoneTests
         scene.Run(0.5f);
         Assert.Equal("Normal", scene.State);
     }
+
+    [Fact]
+    public void Switching_the_soldier_s_mover_off_for_the_road_to_the_next_trench_keeps_the_next_trench_view()
+    {
+        var scene = new CameraScene();
+        GameplayCameraBuilder.BuildZoomZone(scene.World, scene.Controller, new Vector3(0f, 1f, -12f), new Vector3(46f, 4f, 36f));
+        var soldier = new SceneObject(scene.World, "Player") { Tag = "Player" };
+        soldier.Transform.Position = new Vector3(0f, 0f, 2.5f);
+        var mover = soldier.AddComponent<CharacterMover>();
+        scene.Run(0.5f);
+
+        GameEvents.Publish(new GameEvents.MoveNextTrench());
+        mover.Enabled = false; // as the soldier does when he sets off
+        scene.Run(0.5f);
+
+        Assert.Equal("Upgrades", scene.State);
+    }
 }
