@@ -148,5 +148,6 @@ public static class GameplayCameraBuilder
         PositionAmplitude = ShakeMove,
         RotationAmplitude = ShakeTurn,
         Frequency = ShakeFrequency,
+        ReturnToRest = true,
     };
 }
