@@ -21,4 +21,8 @@ public sealed class CameraNoise
     /// <summary>Base rate of the shake at gain 1, cycles per second.</summary>
     public float Frequency = 3f;
     public int Seed;
+    /// <summary>When the frequency gain is 0, glide back to rest (instead of freezing where the shake stopped).</summary>
+    public bool ReturnToRest;
+    /// <summary>Time constant of that glide, seconds.</summary>
+    public float ReturnTime = 0.15f;
 }

@@ -75,6 +75,8 @@ public sealed class VirtualCamera : Component
         {
             noise ??= new NoiseSampler(n.Seed != 0 ? n.Seed : World.CosmeticRandom.Next());
             noise.Time += dt * n.Frequency * n.FrequencyGain;
+            // Every channel is 0 at noise time 0, so easing the time back there brings the view to rest.
+            if (n.FrequencyGain == 0f && n.ReturnToRest) noise.Time *= MathF.Exp(-dt / MathF.Max(n.ReturnTime, 1e-3f));
             float gain = n.AmplitudeGain;
             if (gain != 0f)
             {

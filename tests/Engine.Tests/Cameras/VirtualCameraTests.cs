@@ -105,4 +105,21 @@ public class VirtualCameraTests
         for (int i = 1; i < first.Count; i++)
             Assert.True(MathF.Abs(first[i].X - first[i - 1].X) < 0.35f * amplitude, $"jump of {first[i].X - first[i - 1].X} at frame {i}");
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_stopped_shake_freezes_where_it_is_unless_it_returns_to_rest(bool returnToRest, bool atRest)
+    {
+        var rig = new CameraRig();
+        var home = new Vector3(0, 10, -10);
+        var cam = rig.Virtual("Normal", home);
+        cam.Noise = new CameraNoise { FrequencyGain = 1.5f, ReturnToRest = returnToRest };
+        for (int i = 0; i < 20; i++) rig.World.Step(CameraRig.Frame);
+
+        cam.Noise.FrequencyGain = 0f;
+        for (int i = 0; i < 90; i++) rig.World.Step(CameraRig.Frame);
+
+        Assert.Equal(atRest, Vector3.Distance(home, rig.Position) < 1e-3f);
+    }
 }

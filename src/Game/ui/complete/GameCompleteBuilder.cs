@@ -1,0 +1,188 @@
+using Engine;
+using Engine.UI;
+using Game.Hud;
+
+/// <summary>
+/// Builds the level-complete screen for a portrait screen (canvas reference 1080 × 1920): a
+/// dimmed background, the panel that pops up (level badge, reward, and a passed and a failed
+/// face, each with its title ribbon, wave bar and buttons), and the two cover panels that meet in
+/// the middle of the screen between levels. Its own canvas sorts above every other one, so the
+/// covers close over the whole game.
+/// </summary>
+public static class GameCompleteBuilder
+{
+    /// <summary>Above the HUD, the joystick and the shop.</summary>
+    public const int SortOrder = 100;
+
+    // The reward: 150 for the first levels, then 25 more at every level end.
+    const float RewardBase = 50f, RewardGrowth = 25f;
+
+    static readonly Color Dim = new(0.02f, 0.03f, 0.02f, 0.72f);
+    static readonly Color Card = new(0.17f, 0.19f, 0.14f);
+    static readonly Color Khaki = new(0.80f, 0.72f, 0.48f);
+    static readonly Color Badge = new(0.11f, 0.12f, 0.09f);
+    static readonly Color PassedRibbon = new(0.30f, 0.54f, 0.22f);
+    static readonly Color FailedRibbon = new(0.64f, 0.18f, 0.13f);
+    static readonly Color BarBack = new(0.07f, 0.08f, 0.06f);
+    static readonly Color PassedBar = new(0.55f, 0.82f, 0.33f);
+    static readonly Color FailedBar = new(0.93f, 0.47f, 0.20f);
+    static readonly Color Gold = new(1f, 0.80f, 0.25f);
+    static readonly Color CoinRim = new(0.72f, 0.52f, 0.10f);
+    static readonly Color Primary = new(0.38f, 0.65f, 0.26f);
+    static readonly Color Secondary = new(0.42f, 0.42f, 0.36f);
+    static readonly Color Cover = new(0.24f, 0.27f, 0.18f);
+    static readonly Color CoverShade = new(0.19f, 0.21f, 0.14f);
+    static readonly Color Ink = new(0.97f, 0.96f, 0.90f);
+
+    static readonly Vec2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+    static readonly Vec2 PanelSize = new(900f, 1240f);
+    const float CardRoundness = 0.06f, ButtonRoundness = 0.45f, BarRoundness = 0.5f;
+
+    /// <summary>
+    /// Builds the screen on <paramref name="canvas"/>, or on a canvas of its own when none is
+    /// given. The rewarded button hides <paramref name="joystick"/> and
+    /// <paramref name="hudNavCanvas"/>; both reward buttons activate <paramref name="gamesystem"/>.
+    /// </summary>
+    public static GameCompleteController Build(World world, UiCanvas? canvas = null, SceneObject? joystick = null,
+        SceneObject? gamesystem = null, SceneObject? hudNavCanvas = null)
+    {
+        GameCompleteController controller = null!;
+        world.Batch(() =>
+        {
+            canvas ??= UiParts.Canvas(world, "GameComplete", SortOrder);
+            var root = Fill(canvas.SceneObject, "GameComplete").SceneObject;
+            var view = root.AddComponent<GameCompleteView>();
+
+            var dim = Fill(root, "PanelBG");
+            UiParts.Shape(dim, UiShape.Rectangle, Dim, takesPointers: true); // the game below takes no touches meanwhile
+            view.panelBG = dim.SceneObject;
+
+            var bg = UiParts.Rect(root, "Panel", Centre, Vec2.Zero, PanelSize).SceneObject;
+            view.bg = bg;
+            BuildCard(bg, view);
+            view.levelPassed = BuildFace(bg, view, passed: true);
+            view.levelFailed = BuildFace(bg, view, passed: false);
+            bg.Transform.LocalScale = Vec3.Zero;
+            bg.SetActive(false);
+            dim.SceneObject.SetActive(false);
+
+            (view.parentUp, view.up) = BuildCover(root, upper: true);
+            (view.parentDown, view.down) = BuildCover(root, upper: false);
+
+            controller = root.AddComponent<GameCompleteController>();
+            controller.view = view;
+            controller.amountEarnedBase = RewardBase;
+            controller.incMoneyPLevel = RewardGrowth;
+            controller.joystick = joystick;
+            controller.gamesystem = gamesystem;
+            controller.hudNavCanvas = hudNavCanvas;
+        });
+        return controller;
+    }
+
+    /// <summary>What both faces share: the card, the level badge and the reward.</summary>
+    static void BuildCard(SceneObject bg, GameCompleteView view)
+    {
+        Rounded(Fill(bg, "Card"), Card, CardRoundness, takesPointers: true);
+        Rounded(Fill(bg, "Rim"), Khaki, CardRoundness).OutlineWidth = 10f;
+
+        var badge = UiParts.Rect(bg, "LevelBadge", Centre, new Vec2(0f, 330f), new Vec2(200f, 200f));
+        UiParts.Shape(badge, UiShape.Circle, Badge);
+        UiParts.Shape(Fill(badge.SceneObject, "Ring"), UiShape.Circle, Khaki).OutlineWidth = 9f;
+        view.levelTxt = UiParts.Label(Fill(badge.SceneObject, "LevelTxt"), "", 96f, Khaki);
+        view.towerObj = badge.SceneObject;
+
+        UiParts.Label(UiParts.Rect(bg, "RewardCaption", Centre, new Vec2(0f, -10f), new Vec2(800f, 50f)), "REWARD", 40f, Khaki);
+        var coin = UiParts.Rect(bg, "Coin", Centre, new Vec2(-150f, -115f), new Vec2(110f, 110f));
+        UiParts.Shape(coin, UiShape.Circle, CoinRim);
+        UiParts.Shape(UiParts.Rect(coin.SceneObject, "Face", Centre, Vec2.Zero, new Vec2(84f, 84f)), UiShape.Circle, Gold);
+        var cash = UiParts.Rect(bg, "CashTxt", Centre, new Vec2(160f, -115f), new Vec2(400f, 130f));
+        view.cashTxt = UiParts.Label(cash, "0", 112f, Gold, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>One face of the panel: invisible, and letting pointers through, until the level end shows it.</summary>
+    static UiGroup BuildFace(SceneObject bg, GameCompleteView view, bool passed)
+    {
+        var face = Fill(bg, passed ? "LevelPassed" : "LevelFailed").SceneObject;
+        var group = face.AddComponent<UiGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+
+        var ribbon = UiParts.Rect(face, "Ribbon", Top, new Vec2(0f, -45f), new Vec2(1000f, 170f));
+        Rounded(ribbon, passed ? PassedRibbon : FailedRibbon, 0.2f);
+        UiParts.Label(Fill(ribbon.SceneObject, "Title"), passed ? "LEVEL PASSED" : "LEVEL FAILED", 92f, Ink);
+
+        UiParts.Label(UiParts.Rect(face, "WaveCaption", Centre, new Vec2(0f, 175f), new Vec2(800f, 50f)), "WAVES CLEARED", 38f, Khaki);
+        var bar = UiParts.Rect(face, "WaveBar", Centre, new Vec2(0f, 105f), new Vec2(720f, 56f));
+        Rounded(bar, BarBack, BarRoundness);
+        var fill = Rounded(Fill(bar.SceneObject, "Fill"), passed ? PassedBar : FailedBar, BarRoundness);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        Rounded(Fill(bar.SceneObject, "Rim"), Khaki, BarRoundness).OutlineWidth = 4f;
+
+        if (passed)
+        {
+            view.completeObj = ribbon.SceneObject;
+            view.levelProgressImgWin = fill;
+            view.rewardedBtn = Button(face, "CollectButton", "COLLECT", new Vec2(0f, -420f), new Vec2(660f, 180f), Primary, 70f);
+            var icon = UiParts.Rect(view.rewardedBtn.SceneObject, "Coin", new Vec2(0f, 0.5f), new Vec2(80f, 0f), new Vec2(76f, 76f));
+            UiParts.Shape(icon, UiShape.Circle, Gold);
+            view.rewardedObj = icon.SceneObject;
+        }
+        else
+        {
+            view.levelProgressImgLose = fill;
+            view.noThanksBtn = Button(face, "CollectButton", "COLLECT", new Vec2(0f, -340f), new Vec2(660f, 160f), Primary, 64f);
+            view.nextBtn = Button(face, "RetryButton", "TRY AGAIN", new Vec2(0f, -510f), new Vec2(520f, 120f), Secondary, 52f);
+        }
+        return group;
+    }
+
+    /// <summary>
+    /// A cover panel: a full-screen frame whose local y 0 closes it, holding the half of the
+    /// screen it covers; the upper one carries the game's name where the two meet.
+    /// </summary>
+    static (SceneObject frame, UiGroup group) BuildCover(SceneObject root, bool upper)
+    {
+        var frame = Fill(root, upper ? "CoverUp" : "CoverDown").SceneObject;
+        var half = upper
+            ? UiParts.Stretch(frame, "Up", new Vec2(0f, 0.5f), Vec2.One)
+            : UiParts.Stretch(frame, "Down", Vec2.Zero, new Vec2(1f, 0.5f));
+        var group = half.SceneObject.AddComponent<UiGroup>();
+        UiParts.Shape(half, UiShape.Rectangle, Cover, takesPointers: true);
+
+        // Broad stripes of a darker shade, like the boards of a crate, clear of the lettering near the seam.
+        for (int i = 0; i < 3; i++)
+        {
+            float from = (upper ? 0.36f : 0.04f) + i * 0.22f;
+            UiParts.Shape(UiParts.Stretch(half.SceneObject, "Stripe", new Vec2(0f, from), new Vec2(1f, from + 0.1f)), UiShape.Rectangle, CoverShade);
+        }
+        float edge = upper ? 0f : 1f;
+        var seam = UiParts.Stretch(half.SceneObject, "Seam", new Vec2(0f, edge), new Vec2(1f, edge));
+        seam.SizeDelta = new Vec2(0f, 28f);
+        UiParts.Shape(seam, UiShape.Rectangle, Khaki);
+
+        if (upper) UiParts.Label(UiParts.Rect(half.SceneObject, "Title", Bottom, new Vec2(0f, 150f), new Vec2(1000f, 140f)), "TRENCH DEFENCE", 110f, Khaki);
+        else UiParts.Label(UiParts.Rect(half.SceneObject, "Motto", Top, new Vec2(0f, -120f), new Vec2(1000f, 70f)), "HOLD THE LINE", 50f, Khaki);
+        return (frame, group);
+    }
+
+    static UiButton Button(SceneObject parent, string name, string label, Vec2 position, Vec2 size, Color color, float fontSize)
+    {
+        var rect = UiParts.Rect(parent, name, Centre, position, size);
+        Rounded(rect, color, ButtonRoundness, takesPointers: true);
+        var button = rect.SceneObject.AddComponent<UiButton>();
+        Rounded(Fill(rect.SceneObject, "Rim"), Ink.WithAlpha(0.35f), ButtonRoundness).OutlineWidth = 5f;
+        UiParts.Label(Fill(rect.SceneObject, "Label"), label, fontSize, Ink);
+        return button;
+    }
+
+    static UiRect Fill(SceneObject parent, string name) => UiParts.Stretch(parent, name, Vec2.Zero, Vec2.One);
+
+    static UiImage Rounded(UiRect rect, Color color, float roundness, bool takesPointers = false)
+    {
+        var image = UiParts.Shape(rect, UiShape.RoundedRectangle, color, takesPointers);
+        image.Roundness = roundness;
+        return image;
+    }
+}
