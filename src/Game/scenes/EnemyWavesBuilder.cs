@@ -36,7 +36,7 @@ public static class EnemyWavesBuilder
         manager.enemyObj = ctx.EnemyTemplate;
         manager.tower = ctx.Base.Transform;
         manager.enemiesPositionsParent = ctx.FiringPlaces;
-        manager.battleCam = ctx.Camera;
+        manager.battleCam = ctx.Camera.Camera;
         manager.canvas = ctx.Hud.Canvas.Rect;
         manager.speechParent = ctx.Hud.SpeechParent;
         ctx.EnemyManager = manager;

@@ -1,0 +1,311 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.UI;
+using Game.Scenes;
+using TovraLibrary;
+
+namespace Game.Autoplay;
+
+/// <summary>
+/// A built-in player for demos and soak runs. It plays through the same input a person gives: a
+/// finger on the screen joystick (the first touch starts the level) and taps on the level-complete
+/// buttons. In a level it fights whatever comes within range standing still, builds barricades
+/// with the wire it carries, fetches wire and ammunition, and otherwise walks the trenches towards
+/// the nearest enemy, never out over the front wall. After each level it prints one line to the
+/// standard output: level, result, enemies killed and the time the level took.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    public Player? player;
+    public ScreenJoystick? joystick;
+    public EnemyManager? enemyManager;
+    public LevelManager? levelManager;
+    public GameCompleteView? completeView;
+    public BattlefieldStage? stage;
+
+    /// <summary>Enemies closer than this share of the soldier's range are fought standing.</summary>
+    public float engageShare = 0.8f;
+    /// <summary>Seconds after the scene starts before the first touch (the cover panels must have opened).</summary>
+    public float startDelay = 1f;
+    /// <summary>Seconds a shown level-complete panel is looked at before its button is tapped.</summary>
+    public float readDelay = 1.2f;
+    public float thinkInterval = 0.25f;
+    /// <summary>How far in front of the trench's centre line a goal may lie: inside the front wall.</summary>
+    public float frontReach = 1.2f;
+    /// <summary>Where the soldier stands to build: this far behind the fence, inside the trench.</summary>
+    public float buildSpotBehind = 3f;
+    public float deflection = 0.9f;
+
+    const float ArriveDistance = 0.6f, CornerReach = 0.35f, ReplanMove = 1f, ReplanSeconds = 1f;
+    const float StuckSeconds = 1.5f, StuckMove = 0.3f, DetourSeconds = 0.8f;
+    const int TapFrames = 3;
+    /// <summary>A tap that left the panel standing this long is tried again.</summary>
+    const float TapRetrySeconds = 3f;
+
+    [CloneIgnore] VirtualFinger finger = null!;
+    [CloneIgnore] readonly NavPath path = new();
+    [CloneIgnore] readonly List<Barricade> barricades = new();
+    [CloneIgnore] float sceneStart, levelStart, nextThink, lastPlan, shownSince = -1f, tapTime;
+    [CloneIgnore] bool started, ended, reported, tapped;
+    [CloneIgnore] int kills, level, corner, tapFramesLeft;
+    [CloneIgnore] Vector3? goal;
+    [CloneIgnore] Vector3 plannedGoal, stuckCheckPosition;
+    [CloneIgnore] float stuckCheckTime, detourUntil;
+    [CloneIgnore] Vec2 tapPoint;
+
+    /// <summary>Levels reported so far by every autoplayer on this thread (one per scene load).</summary>
+    [ThreadStatic] static int levelsReported;
+    public static int LevelsReported => levelsReported;
+
+    protected override void Created() => finger = World.GetSystem<VirtualFinger>();
+
+    protected override void FirstFrame()
+    {
+        sceneStart = World.Time.Time;
+        level = GameManager.currentlevel;
+        if (joystick != null) joystick.InitGame += OnLevelStarted;
+        GameEvents.Receive<GameEvents.EnemyKilled>()?.Subscribe(OnEnemyKilled);
+        GameEvents.Receive<GameEvents.GameEnd>()?.Subscribe(OnGameEnd);
+    }
+
+    protected override void Destroyed()
+    {
+        if (joystick != null) joystick.InitGame -= OnLevelStarted;
+        finger.Lift();
+    }
+
+    protected override void Tick()
+    {
+        float now = World.Time.Time;
+        if (tapFramesLeft > 0)
+        {
+            finger.Hold(tapPoint);
+            if (--tapFramesLeft == 0) finger.Lift();
+            return;
+        }
+        if (ended) { PressLevelCompleteButton(now); return; }
+        if (!started)
+        {
+            if (now - sceneStart >= startDelay && joystick != null) finger.Hold(StickCentre());
+            return;
+        }
+        if (player == null || !player.IsAlive) { finger.Lift(); return; }
+        if (barricades.Count == 0) FindBarricades();
+        if (now >= nextThink)
+        {
+            nextThink = now + thinkInterval;
+            goal = Think();
+        }
+        Steer(now);
+    }
+
+    void OnLevelStarted()
+    {
+        started = true;
+        levelStart = World.Time.Time;
+    }
+
+    void OnEnemyKilled(GameEvents.EnemyKilled _) => kills++;
+
+    void OnGameEnd(GameEvents.GameEnd end)
+    {
+        ended = true;
+        finger.Lift();
+        if (reported) return;
+        reported = true;
+        levelsReported++;
+        float seconds = started ? World.Time.Time - levelStart : 0f;
+        string enemies = kills == 1 ? "enemy" : "enemies";
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {seconds:F1} s"));
+    }
+
+    // ---- deciding ----------------------------------------------------------------------------
+
+    /// <summary>Where to go now, or nowhere (stand and let the rifle work).</summary>
+    Vector3? Think()
+    {
+        var soldier = player!;
+        var at = soldier.Transform.Position;
+        var nearest = NearestEnemy(at, out float enemyDistance);
+        if (nearest != null && enemyDistance < soldier.AttackRange * engageShare) return null;
+
+        var pack = soldier.BackPack;
+        if (pack != null && pack.ContainsResource(ResourcePickup.Type.Materials))
+        {
+            var site = NearestUnbuilt(at);
+            if (site != null) return site.Transform.Position - new Vector3(0, 0, buildSpotBehind);
+        }
+        if (pack != null && !pack.IsFull())
+        {
+            var pickup = NearestUsefulPickup(at, pack);
+            if (pickup != null) return pickup.Transform.Position;
+        }
+        if (nearest != null) return InsideTrenches(nearest.Transform.Position);
+        return InsideTrenches(new Vector3(0, 0, FrontZ));
+    }
+
+    float FrontZ => stage != null ? BattleStage.All[stage.Stage].FrontZ : BattleStage.All[0].FrontZ;
+
+    /// <summary>The goal kept behind the front wall, so the soldier never climbs out towards the enemy.</summary>
+    Vector3 InsideTrenches(Vector3 p) => p with { Y = 0, Z = MathF.Min(p.Z, FrontZ + frontReach) };
+
+    Enemy? NearestEnemy(Vector3 at, out float distance)
+    {
+        Enemy? best = null;
+        distance = float.PositiveInfinity;
+        var list = enemyManager?.Enemies;
+        if (list == null) return null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e == null || e.IsDestroyed || !e.IsAlive) continue;
+            float d = Vector3.Distance(at, e.Transform.Position);
+            if (d < distance) { distance = d; best = e; }
+        }
+        return best;
+    }
+
+    Barricade? NearestUnbuilt(Vector3 at)
+    {
+        Barricade? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < barricades.Count; i++)
+        {
+            var b = barricades[i];
+            if (b.IsDestroyed || !b.IsLive || b.IsBuilt) continue;
+            float d = Vector3.DistanceSquared(at, b.Transform.Position);
+            if (d < bestDistance) { bestDistance = d; best = b; }
+        }
+        return best;
+    }
+
+    /// <summary>Wire whenever there is room; ammunition only while none is carried (the rest of the pack is for wire).</summary>
+    ResourcePickup? NearestUsefulPickup(Vector3 at, BackPack pack)
+    {
+        bool wantsAmmo = !pack.ContainsResource(ResourcePickup.Type.Ammo);
+        ResourcePickup? best = null;
+        float bestDistance = float.PositiveInfinity;
+        var roots = World.Hierarchy.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var pickup = roots[i].GetComponent<ResourcePickup>();
+            if (pickup == null || !pickup.IsLive || !Settled(pickup)) continue;
+            if (pickup.ResourceType == ResourcePickup.Type.Ammo && !wantsAmmo) continue;
+            float d = Vector3.DistanceSquared(at, pickup.Transform.Position);
+            if (d < bestDistance) { bestDistance = d; best = pickup; }
+        }
+        return best;
+    }
+
+    /// <summary>A pickup can be walked into once it has landed and its volume turned into a trigger.</summary>
+    static bool Settled(ResourcePickup pickup) => pickup.GetComponent<BoxCollider>() is { IsTrigger: true };
+
+    void FindBarricades()
+    {
+        if (levelManager == null || levelManager.iterations.Count == 0) return;
+        int index = Math.Clamp(levelManager.idTrench, 0, levelManager.iterations.Count - 1);
+        levelManager.iterations[index].CollectInChildren(barricades);
+    }
+
+    // ---- steering ----------------------------------------------------------------------------
+
+    void Steer(float now)
+    {
+        var at = player!.Transform.Position;
+        if (goal is not Vector3 target || Flat(target - at).Length() < ArriveDistance)
+        {
+            finger.Lift();
+            stuckCheckTime = now;
+            stuckCheckPosition = at;
+            return;
+        }
+
+        if (now < detourUntil) { Push(Flat(target - at) + Detour()); return; }
+        if (Vector3.Distance(target, plannedGoal) > ReplanMove || now - lastPlan > ReplanSeconds || path.CornerCount == 0)
+        {
+            plannedGoal = target;
+            lastPlan = now;
+            corner = 1;
+            Navigation.CalculatePath(at, target, NavAreas.AllAreas, path);
+        }
+        while (corner < path.CornerCount - 1 && Flat(path[corner] - at).Length() < CornerReach) corner++;
+        var next = corner < path.CornerCount ? path[corner] : target;
+        Push(Flat(next - at));
+
+        if (now - stuckCheckTime > StuckSeconds)
+        {
+            if (Flat(at - stuckCheckPosition).Length() < StuckMove) detourUntil = now + DetourSeconds;
+            stuckCheckTime = now;
+            stuckCheckPosition = at;
+        }
+    }
+
+    /// <summary>A sideways step round whatever blocks the way (a comrade, an enemy in the trench).</summary>
+    Vector3 Detour()
+    {
+        var cam = Camera.Main;
+        var right = cam != null ? cam.Transform.Right : Vector3.UnitX;
+        return Flat(right) * (World.Random.Value < 0.5f ? -2f : 2f);
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>Holds the finger on the stick, deflected so the soldier walks along <paramref name="worldDirection"/>.</summary>
+    void Push(Vector3 worldDirection)
+    {
+        if (worldDirection.LengthSquared() < 1e-6f || joystick == null) { finger.Lift(); return; }
+        var stick = StickFor(Vector3.Normalize(worldDirection));
+        var frame = joystick._frame;
+        float radius = frame.Rect.Width / 2f * MathF.Abs(frame.Transform.LossyScale.X);
+        finger.Hold(StickCentre() + stick * radius * deflection);
+    }
+
+    /// <summary>
+    /// The stick direction that moves the soldier along a world direction: he walks along the
+    /// camera's right axis times the stick's x plus its forward axis times the stick's y.
+    /// </summary>
+    static Vec2 StickFor(Vector3 w)
+    {
+        var cam = Camera.Main;
+        var r = cam != null ? cam.Transform.Right : Vector3.UnitX;
+        var f = cam != null ? cam.Transform.Forward : Vector3.UnitZ;
+        float det = r.X * f.Z - f.X * r.Z;
+        if (MathF.Abs(det) < 1e-5f) return new Vec2(w.X, w.Z);
+        var s = new Vec2((w.X * f.Z - f.X * w.Z) / det, (r.X * w.Z - w.X * r.Z) / det);
+        return s.LengthSquared() > 1e-8f ? Vec2.Normalize(s) : Vec2.Zero;
+    }
+
+    Vec2 StickCentre()
+    {
+        var p = joystick!._frame.Transform.Position;
+        return new Vec2(p.X, p.Y);
+    }
+
+    // ---- the level-complete screen -------------------------------------------------------------
+
+    void PressLevelCompleteButton(float now)
+    {
+        var view = completeView;
+        if (tapped && now - tapTime > TapRetrySeconds) tapped = false;
+        if (view == null || tapped) return;
+        bool passed = view.LevelPassed is { Alpha: > 0.99f };
+        bool failed = view.LevelFailed is { Alpha: > 0.99f };
+        var panel = view.bg;
+        bool shown = (passed || failed) && panel != null && panel.ActiveInHierarchy && panel.Transform.LocalScale.X > 0.99f;
+        if (!shown) { shownSince = -1f; return; }
+        if (shownSince < 0f) shownSince = now;
+        if (now - shownSince < readDelay) return;
+        var button = passed ? view.RewardedBtn : view.NextBtn;
+        if (button == null) return;
+        var rect = button.GetComponent<UiRect>()!.ScreenRect;
+        tapPoint = rect.Center;
+        tapFramesLeft = TapFrames;
+        tapped = true;
+        tapTime = now;
+        finger.Hold(tapPoint);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using Engine.Effects;
+using Engine.UI;
+using Game.Hud;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// What is drawn over the battle: the HUD (with the headquarters' own health display in it), the
+/// screen joystick over the lower screen, the red flash when the soldier falls, and the
+/// level-complete screen with its cover panels.
+/// </summary>
+public static class ScreensBuilder
+{
+    /// <summary>Between the joystick and the level-complete screen.</summary>
+    const int FlashSortOrder = 50;
+    static readonly Color DeathRed = new(0.75f, 0.05f, 0.03f, 0.45f);
+    static readonly Color Rim = Color.White;
+
+    public static void Build(GameSceneContext ctx)
+    {
+        var world = ctx.World;
+        ctx.Hud = HudBuilder.Build(world, ctx.Camera.Camera);
+        // The HUD shows once the level has begun.
+        ctx.Hud.View.bg.Alpha = 0f;
+        WireBaseHealth(ctx);
+
+        ctx.Joystick = JoystickBuilder.Build(world);
+        ctx.Joystick.SceneObject.GetComponent<UiGroup>()!.Alpha = 0f;
+
+        ctx.DeathFlash = Flash(world);
+        ctx.Celebration = Flares(world, ctx.NextTrenchMark.SceneObject);
+        ctx.Complete = GameCompleteBuilder.Build(world, joystick: ctx.Joystick.SceneObject, gamesystem: ctx.Celebration,
+            hudNavCanvas: ctx.Hud.View.SceneObject);
+    }
+
+    /// <summary>
+    /// The tent drives the HUD's headquarters bar and flashes a white rim round it red at each hit.
+    /// </summary>
+    static void WireBaseHealth(GameSceneContext ctx)
+    {
+        var view = ctx.Hud.View;
+        var track = view.towerHealthImg.Transform.Parent!;
+        var rim = UiRect.Create(ctx.World, "Rim", track.Parent!.SceneObject);
+        rim.AnchorMin = rim.AnchorMax = new Vec2(1f, 0.5f);
+        rim.Pivot = new Vec2(1f, 0.5f);
+        var trackRect = track.SceneObject.GetComponent<UiRect>()!;
+        rim.SizeDelta = trackRect.SizeDelta + new Vec2(10f, 10f);
+        rim.AnchoredPosition = trackRect.AnchoredPosition + new Vec2(5f, 0f);
+        rim.Transform.SetSiblingIndex(track.SiblingIndex);
+        var image = rim.SceneObject.AddComponent<UiImage>();
+        image.Shape = UiShape.RoundedRectangle;
+        image.Roundness = 1f;
+        image.Color = Rim;
+        image.RaycastTarget = false;
+        ctx.Tent.fillHealth = view.towerHealthImg;
+        ctx.Tent.panelHQHealth = image;
+    }
+
+    static SceneObject Flash(World world)
+    {
+        var canvasRect = UiRect.Create(world, "DeathFlash");
+        var canvas = canvasRect.SceneObject.AddComponent<UiCanvas>();
+        canvas.SortOrder = FlashSortOrder;
+        var fill = UiRect.Create(world, "Red", canvasRect.SceneObject);
+        fill.AnchorMin = Vec2.Zero;
+        fill.AnchorMax = Vec2.One;
+        fill.SizeDelta = Vec2.Zero;
+        var image = fill.SceneObject.AddComponent<UiImage>();
+        image.Color = DeathRed;
+        image.RaycastTarget = false;
+        canvasRect.SceneObject.SetActive(false);
+        return canvasRect.SceneObject;
+    }
+
+    /// <summary>Signal flares going up over the next trench: red, white and green.</summary>
+    static SceneObject Flares(World world, SceneObject at)
+    {
+        var flares = SceneParts.Object(world, "Celebration", at, Vector3.Zero);
+        var colours = new[] { new Color(1f, 0.3f, 0.2f), new Color(1f, 1f, 0.9f), new Color(0.4f, 1f, 0.4f) };
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var obj = SceneParts.Object(world, "Flare", flares, new Vector3((i - 1) * 6f, 0.5f, 0));
+            var e = obj.AddComponent<ParticleEffect>();
+            e.PlayOnActivate = true;
+            e.Duration = 0.6f;
+            e.Bursts = new[] { new ParticleBurst(0.3f * i, 30) };
+            e.MaxParticles = 40;
+            e.Lifetime = new FloatRange(1.2f, 2f);
+            e.Speed = new FloatRange(9f, 14f);
+            e.Size = new FloatRange(0.25f, 0.45f);
+            e.EndSize = 0.3f;
+            e.StartColor = colours[i];
+            e.StartColorAlt = colours[i];
+            e.EndTint = new Color(1f, 1f, 1f, 0f);
+            e.Direction = Vector3.UnitY;
+            e.ConeAngle = 18f;
+            e.GravityModifier = 0.6f;
+            e.Drag = 0.6f;
+        }
+        flares.SetActive(false);
+        return flares;
+    }
+}
