@@ -56,9 +56,15 @@ public sealed class AutoPlayer : Component
     [CloneIgnore] float stuckCheckTime, detourUntil;
     [CloneIgnore] Vec2 tapPoint;
 
-    /// <summary>Levels reported so far by every autoplayer on this thread (one per scene load).</summary>
-    [ThreadStatic] static int levelsReported;
-    public static int LevelsReported => levelsReported;
+    // NOTE: per thread like the engine's current world: tests run side by side, each with its own game.
+    [ThreadStatic] static TextWriter? output;
+
+    /// <summary>Where the lines of finished levels go: the standard output unless set (per thread).</summary>
+    public static TextWriter Output
+    {
+        get => output ?? Console.Out;
+        set => output = value;
+    }
 
     protected override void Created() => finger = World.GetSystem<VirtualFinger>();
 
@@ -116,10 +122,9 @@ public sealed class AutoPlayer : Component
         finger.Lift();
         if (reported) return;
         reported = true;
-        levelsReported++;
         float seconds = started ? World.Time.Time - levelStart : 0f;
         string enemies = kills == 1 ? "enemy" : "enemies";
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {seconds:F1} s"));
     }
 

@@ -32,7 +32,8 @@ public class FirstSceneTests
         Assert.InRange(-fromPlayer.Z, 10f, 14f);
         var onScreen = camera.WorldToViewportPoint(at + Vector3.UnitY);
         Assert.InRange(onScreen.X, 0.45f, 0.55f);
-        Assert.InRange(onScreen.Y, 0.4f, 0.6f);
+        // The view looks ahead of him: he stands low in the frame, the ground the enemy comes over above him.
+        Assert.InRange(onScreen.Y, 0.15f, 0.45f);
         Assert.True(onScreen.Z > 0, "the soldier is in front of the camera");
     }
 }
