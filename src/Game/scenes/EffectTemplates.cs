@@ -12,8 +12,6 @@ public static class EffectTemplates
 {
     public static ParticleEffect HitImpact(World world) => OneShot(world, "HitImpact", EffectPresets.HitImpact);
 
-    public static ParticleEffect BloodSpray(World world) => OneShot(world, "BloodSpray", EffectPresets.Blood);
-
     public static SceneObject PickupBurst(World world) => OneShot(world, "PickupBurst", EffectPresets.PickupBurst).SceneObject;
 
     /// <summary>Dust kicked up where a soldier falls.</summary>

@@ -50,8 +50,8 @@ public static class EnemyTemplateBuilder
         enemy.VFXBulletTracer = EffectPresets.BulletTracer(SceneParts.Object(world, "Tracer", root, Muzzle));
         var chest = SceneParts.Object(world, "Blood", root, new Vector3(0, 1.3f, 0));
         enemy.blood = enemy.bloodParticle = EffectPresets.Blood(chest);
+        // One spray of sparks per hit: the blood on the chest plays as well.
         enemy.playerHitVFX = ctx.HitImpact;
-        enemy.impactVFX = ctx.BloodSpray;
         enemy.vfxOnDestroy = ctx.FallDust;
         enemy.rightFootprintVFX = EffectPresets.Footprint(SceneParts.Object(world, "RightPrint", root, new Vector3(0.1f, 0.02f, 0)));
         enemy.leftFootprintVFX = EffectPresets.Footprint(SceneParts.Object(world, "LeftPrint", root, new Vector3(-0.1f, 0.02f, 0)));

@@ -16,6 +16,11 @@ public static class EnemyWavesBuilder
     const float SecondsBetweenWaves = 3f;
     const float SpawnZ = 55f, SpawnHalfWidth = 25f, SpawnSpread = 3f;
     const int Markers = 5;
+    /// <summary>
+    /// Where the enemies make for: the ground just before the tent's entrance. The tent itself is
+    /// solid, so a goal inside it could never be reached and every step would plan the way anew.
+    /// </summary>
+    static readonly Vector3 TowerBeforeBase = new(0, 0, 3.8f);
 
     public static EnemyManager Build(GameSceneContext ctx)
     {
@@ -34,7 +39,7 @@ public static class EnemyWavesBuilder
             manager.spawnMarkers.Add(SceneParts.Object(world, $"Spawn {i + 1}", line, new Vector3(x, 0, 0)).Transform);
         }
         manager.enemyObj = ctx.EnemyTemplate;
-        manager.tower = ctx.Base.Transform;
+        manager.tower = SceneParts.Object(world, "Tower", ctx.Base, TowerBeforeBase).Transform;
         manager.enemiesPositionsParent = ctx.FiringPlaces;
         manager.battleCam = ctx.Camera.Camera;
         manager.canvas = ctx.Hud.Canvas.Rect;

@@ -36,7 +36,6 @@ public static class GameScene
         BaseSurroundings.Build(ctx, BasePosition);
 
         ctx.HitImpact = EffectTemplates.HitImpact(world);
-        ctx.BloodSpray = EffectTemplates.BloodSpray(world);
         ctx.PickupBurst = EffectTemplates.PickupBurst(world);
         ctx.FallDust = EffectTemplates.FallDust(world);
         ctx.PlayerBullet = BulletTemplates.Player(world);

@@ -42,7 +42,6 @@ public sealed class GameSceneContext
     public Bullet EnemyBullet = null!;
     public Enemy EnemyTemplate = null!;
     public ParticleEffect HitImpact = null!;
-    public ParticleEffect BloodSpray = null!;
     public SceneObject PickupBurst = null!;
     public SceneObject FallDust = null!;
 
