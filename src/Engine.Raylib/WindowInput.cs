@@ -13,6 +13,7 @@ sealed class WindowInput
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] pressed = new bool[KeyCount];
     readonly char[] typed = new char[64];
+    readonly TouchPhaseTracker touches = new();
 
     /// <summary>True when the key went down this frame, however briefly.</summary>
     public bool WasPressed(Key key) => pressed[(int)key];
@@ -52,6 +53,15 @@ sealed class WindowInput
         }
         if (count > 0) input.AddTypedText(new string(typed, 0, count));
 
+        // A touch screen reports its fingers; on a desktop there are none and the mouse is the finger.
+        touches.Begin();
+        int fingers = Math.Min(Raylib.GetTouchPointCount(), TouchPhaseTracker.MaxFingers);
+        for (int i = 0; i < fingers; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            touches.Add(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y));
+        }
+        touches.End(input);
         input.DeriveTouchFromMouse();
     }
 }

@@ -19,7 +19,13 @@ public sealed class AudioSystem : WorldSystem
     public IAudioOutput Output
     {
         get => output;
-        set { output = value ?? NullAudioOutput.Instance; silenceReported = false; }
+        set
+        {
+            output = value ?? NullAudioOutput.Instance;
+            silenceReported = false;
+            // A device that failed to open is worth saying at start-up, not at the first shot.
+            if (output is not NullAudioOutput && !output.IsReady) ReportSilenceOnce();
+        }
     }
 
     /// <summary>Scales every sound; clamped to [0, 1].</summary>
@@ -59,16 +65,19 @@ public sealed class AudioSystem : WorldSystem
         return max <= min ? 0f : MathUtil.Clamp01(1f - (distance - min) / (max - min));
     }
 
+    void ReportSilenceOnce()
+    {
+        if (silenceReported) return;
+        silenceReported = true;
+        World.Log.Info("Audio: no sound device is ready, the game runs without sound");
+    }
+
     void Send(AudioClip? clip, float volume, float pan)
     {
         if (clip == null || clip.SampleCount == 0) return;
         if (!output.IsReady)
         {
-            if (!silenceReported)
-            {
-                silenceReported = true;
-                World.Log.Info("Audio: no sound device is ready, the game runs without sound");
-            }
+            ReportSilenceOnce();
             return;
         }
         float v = Mute ? 0f : Math.Clamp(volume, 0f, 1f) * masterVolume;

@@ -10,7 +10,7 @@ namespace Engine.Navigation;
 /// towards its motion at <see cref="AngularSpeed"/> and keeps clear of other agents. Disabling the
 /// component takes the agent off the grid and drops its path.
 /// </summary>
-public sealed class NavAgent : Component
+public sealed class NavAgent : Component, Engine.Physics.IMovingObject
 {
     /// <summary>Top speed in units per second.</summary>
     public float Speed = 3.5f;
@@ -137,6 +137,9 @@ public sealed class NavAgent : Component
         if (!IsOnNavMesh) { result.Clear(); return false; }
         return system!.CalculatePath(Position, target, AreaMask, result);
     }
+
+    // An agent moves its object, so the volumes on it take part in trigger pairs with static volumes.
+    protected internal override void Created() => World.FindSystem<Engine.Physics.PhysicsWorld>()?.MovingObjectChanged(SceneObject);
 
     protected internal override void Activated()
     {

@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// When a trigger pair qualifies: two live colliders on different objects, at least one of them a
 /// trigger, at least one of them moving, overlapping in this tick. A collider is moving when its
 /// object or an ancestor carries a component implementing <see cref="IMovingObject"/> (a
-/// <see cref="PhysicsBody"/>, a <see cref="CharacterMover"/> — switched on or not — or a
+/// <see cref="PhysicsBody"/>, a <see cref="CharacterMover"/> — switched on or not —, a navigation agent or a
 /// <see cref="MovingVolume"/>). Two colliders under the same moving object never pair: the parts of one
 /// moving thing do not trigger each other. A continuous body's sphere and capsule colliders count with
 /// the whole volume they swept during the tick. Pairs found this tick are compared with last tick's:

@@ -31,7 +31,8 @@ public sealed class RenderRegistry : WorldSystem
 
     public override int Order => -1000; // clears the frame's transient lists before producers run
 
-    protected internal override void FrameStep(float dt)
+    // Cleared at the very start of the step, so whatever any phase draws reaches the window.
+    protected internal override void EarlyStep(float dt)
     {
         Transient.Clear();
         Lines.Clear();

@@ -70,9 +70,11 @@ public sealed class SettingsStore
 
     void Load(string path)
     {
-        if (!File.Exists(path)) return;
+        bool isFolder = Directory.Exists(path);
+        if (!isFolder && !File.Exists(path)) return;
         try
         {
+            if (isFolder) throw new IOException("it is a folder, not a file");
             var doc = JsonSerializer.Deserialize<StoredSettings>(File.ReadAllText(path), JsonOptions)
                       ?? throw new JsonException("empty document");
             foreach (var (k, v) in doc.Ints ?? new()) ints[k] = v;
@@ -82,11 +84,23 @@ public sealed class SettingsStore
         {
             ints.Clear();
             floats.Clear();
-            string aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
+            string aside = MoveAside(path, isFolder);
             log.Warning($"Settings file {path} could not be read ({e.Message}); it was moved to {aside} and the game starts with fresh settings");
         }
+    }
+
+    /// <summary>Moves an unreadable settings file (or folder) to a name no earlier one took.</summary>
+    static string MoveAside(string path, bool isFolder)
+    {
+        string stem = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string aside = stem;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stem}-{n}";
+        try
+        {
+            if (isFolder) Directory.Move(path, aside); else File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "(nowhere: it could not be moved)"; }
     }
 
     static readonly JsonSerializerOptions JsonOptions = new()

@@ -20,7 +20,8 @@ public class GameManager : Component, IGameEventReceivable
     [ThreadStatic] static GameManager? instance;
     [ThreadStatic] static int? level;
 
-    public static GameManager? Instance => instance;
+    /// <summary>The game manager of the loaded scene of the current world (a previous test's or world's is never returned).</summary>
+    public static GameManager? Instance => instance != null && instance.World == World.CurrentOrNull ? instance : null;
 
     public Player? player;
     public EnemyManager? enemyManager;

@@ -106,11 +106,15 @@ public class AudioSystemTests
     }
 
     [Fact]
-    public void Without_a_ready_device_the_game_stays_silent_and_says_so_once()
+    public void Without_a_ready_device_the_game_stays_silent_and_says_so_once_when_the_device_is_set()
     {
-        var (world, audio, output, _) = Setup(ready: false);
+        var world = new World(3);
+        var audio = world.GetSystem<AudioSystem>();
         var entries = new List<LogEntry>();
         world.Log.MessageLogged += entries.Add;
+        var output = new RecordingOutput(ready: false);
+        audio.Output = output;
+        Assert.Single(entries);
 
         for (int i = 0; i < 5; i++)
         {

@@ -138,6 +138,27 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_file_and_two_bad_files_in_one_second_are_all_kept_aside()
+    {
+        Directory.CreateDirectory(FilePath);
+        var first = Open();
+        Assert.False(Directory.Exists(FilePath));
+        first.SetInt("Cash", 1);
+        first.Flush();
+        Assert.Equal(1, Open().GetInt("Cash"));
+
+        File.WriteAllText(FilePath, "broken once");
+        Open();
+        File.WriteAllText(FilePath, "broken twice");
+        Open();
+
+        Assert.Equal(3, Warnings.Count());
+        var kept = Directory.GetFiles(folder, "settings.json.corrupt-*").Select(File.ReadAllText).ToList();
+        Assert.Contains("broken once", kept);
+        Assert.Contains("broken twice", kept);
+    }
+
+    [Fact]
     public void A_store_without_a_file_keeps_values_in_memory_only()
     {
         var store = new SettingsStore(null, log);

@@ -143,4 +143,26 @@ public class TriggerTests
 
         Assert.Equal("enter walker", zoneLog.Calls[0]);
     }
+
+    [Fact]
+    public void A_volume_walked_by_a_navigation_agent_enters_a_static_zone()
+    {
+        var world = new World(1);
+        world.GetSystem<Engine.Navigation.NavigationSystem>().Bake(new Engine.Navigation.NavBakeSettings
+        {
+            Bounds = new Engine.Navigation.NavBounds(Vector3.Zero, new Vector3(10, 1, 10)),
+        });
+        var zone = Make.Box(world, "mud", new Vector3(0, 0, 4), new Vector3(6, 2, 2), trigger: true);
+        var zoneLog = zone.SceneObject.AddComponent<TriggerLog>();
+        var walker = Make.Sphere(world, "walker", new Vector3(0, 0, -4), 0.4f);
+        var agent = walker.SceneObject.AddComponent<Engine.Navigation.NavAgent>();
+        agent.Speed = 4f;
+        agent.Acceleration = 20f;
+        agent.SetDestination(new Vector3(0, 0, 8));
+
+        Make.Run(world, 4f);
+
+        Assert.Equal("enter walker", zoneLog.Calls[0]);
+        Assert.Contains("exit walker", zoneLog.Calls);
+    }
 }

@@ -36,7 +36,7 @@ public static class Collections
     /// <summary>Shuffles in place (every order equally likely).</summary>
     public static void Shuffle<T>(this IList<T> list)
     {
-        var rng = new Random();
+        var rng = FreshGenerator();
         int n = list.Count;
         while (n > 1)
         {
@@ -54,13 +54,19 @@ public static class Collections
     {
         if (dict.Count == 0) throw new IndexOutOfRangeException("Cannot select a random key from an empty dictionary");
         var keys = new List<TKey>(dict.Keys);
-        return keys[new Random().Next(0, keys.Count)];
+        return keys[FreshGenerator().Next(0, keys.Count)];
     }
 
     public static TValue RandomValue<TKey, TValue>(this IDictionary<TKey, TValue> dict)
     {
         if (dict.Count == 0) throw new IndexOutOfRangeException("Cannot select a random value from an empty dictionary");
         var values = new List<TValue>(dict.Values);
-        return values[new Random().Next(0, values.Count)];
+        return values[FreshGenerator().Next(0, values.Count)];
     }
+
+    /// <summary>
+    /// A new generator for one call, seeded from the world's gameplay source when there is one, so a
+    /// seeded run repeats even through these picks.
+    /// </summary>
+    static Random FreshGenerator() => World.CurrentOrNull is { } world ? new Random(world.Random.Next()) : new Random();
 }
