@@ -15,6 +15,8 @@ public static class BattlefieldGround
     static readonly Color TroddenPath = new(0.40f, 0.37f, 0.24f);
 
     const float HalfSize = 120f, SlabDepth = 1f;
+    /// <summary>The grass runs on past the horizon; the slab beneath it only as far as anything walks.</summary>
+    const float VisibleHalfSize = 400f;
     /// <summary>Ground patches, one per cell of this size, so the plate is not flat colour.</summary>
     const float PatchCell = 9f, PatchTint = 0.07f;
     /// <summary>Patches lie behind this line: ahead of it every stage lays its own no man's land.</summary>
@@ -36,7 +38,7 @@ public static class BattlefieldGround
         slab.Size = new Vector3(2 * HalfSize, SlabDepth, 2 * HalfSize);
         slab.Center = new Vector3(0, -SlabDepth / 2f, 0);
         const float plane = 10f; // a plane primitive is 10 × 10
-        SceneParts.Shape(ground, PrimitiveShape.Plane, Grass, new Vector3(2 * HalfSize / plane, 1, 2 * HalfSize / plane));
+        SceneParts.Shape(ground, PrimitiveShape.Plane, Grass, new Vector3(2 * VisibleHalfSize / plane, 1, 2 * VisibleHalfSize / plane));
 
         var patches = SceneParts.Object(world, "Patches", ground, Vector3.Zero);
         const float patchReach = 60f;

@@ -15,7 +15,8 @@ public static class StageTerrainBuilder
     static readonly Color Crater = new(0.30f, 0.25f, 0.18f);
     static readonly Color CraterRim = new(0.50f, 0.44f, 0.32f);
 
-    const float NoMansLandReach = 120f, PatchCell = 9f, PatchTint = 0.07f, PatchReach = 60f;
+    /// <summary>No man's land runs on past the horizon the camera sees on the run to the next trench.</summary>
+    const float NoMansLandReach = 400f, PatchCell = 9f, PatchTint = 0.07f, PatchReach = 60f;
 
     /// <summary>Shell holes: x, distance ahead of the front trench's centre line, diameter.</summary>
     static readonly Vector3[] Craters =
@@ -65,7 +66,8 @@ public static class StageTerrainBuilder
 
     static void BuildNoMansLand(World world, SceneObject root, BattleStage stage)
     {
-        float start = stage.FrontMaxZ + TrenchSystem.ParapetThickness;
+        // From the front trench's edge: the floor of the gaps in its front wall is no man's land already.
+        float start = stage.FrontMaxZ;
         var land = SceneParts.Object(world, "NoMansLand", root, new Vector3(0, 0, stage.FrontZ));
         const float plane = 10f;
         float depth = NoMansLandReach - start;
