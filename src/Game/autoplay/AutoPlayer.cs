@@ -54,6 +54,7 @@ public sealed class AutoPlayer : Component
     [CloneIgnore] Vector3? goal;
     [CloneIgnore] Vector3 plannedGoal, stuckCheckPosition;
     [CloneIgnore] float stuckCheckTime, detourUntil;
+    [CloneIgnore] float detourSide = 1f;
     [CloneIgnore] Vec2 tapPoint;
 
     // NOTE: per thread like the engine's current world: tests run side by side, each with its own game.
@@ -243,18 +244,22 @@ public sealed class AutoPlayer : Component
 
         if (now - stuckCheckTime > StuckSeconds)
         {
-            if (Flat(at - stuckCheckPosition).Length() < StuckMove) detourUntil = now + DetourSeconds;
+            if (Flat(at - stuckCheckPosition).Length() < StuckMove)
+            {
+                detourUntil = now + DetourSeconds;
+                detourSide = -detourSide;
+            }
             stuckCheckTime = now;
             stuckCheckPosition = at;
         }
     }
 
-    /// <summary>A sideways step round whatever blocks the way (a comrade, an enemy in the trench).</summary>
+    /// <summary>A sideways step round whatever blocks the way (a comrade, an enemy in the trench), to the other side each time.</summary>
     Vector3 Detour()
     {
         var cam = Camera.Main;
         var right = cam != null ? cam.Transform.Right : Vector3.UnitX;
-        return Flat(right) * (World.Random.Value < 0.5f ? -2f : 2f);
+        return Flat(right) * (2f * detourSide);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
