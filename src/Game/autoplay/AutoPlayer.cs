@@ -12,9 +12,10 @@ namespace Game.Autoplay;
 /// <summary>
 /// A built-in player for demos and soak runs. It plays through the same input a person gives: a
 /// finger on the screen joystick (the first touch starts the level) and taps on the level-complete
-/// buttons. In a level it fights whatever comes within range standing still, builds barricades
-/// with the wire it carries, fetches wire and ammunition, and otherwise walks the trenches towards
-/// the nearest enemy, never out over the front wall. After each level it prints one line to the
+/// buttons. In a level it fights whatever comes within range, standing still or falling back to
+/// stay out of the enemy's shorter reach, builds barricades with the wire it carries, fetches wire
+/// and ammunition, and otherwise walks the trenches towards the nearest enemy, never out over the
+/// front wall. After each level it prints one line to the
 /// standard output: level, result, enemies killed and the time the level took.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -27,7 +28,11 @@ public sealed class AutoPlayer : Component
     public BattlefieldStage? stage;
 
     /// <summary>Enemies closer than this share of the soldier's range are fought standing.</summary>
-    public float engageShare = 0.8f;
+    public float engageShare = 0.92f;
+    /// <summary>How far beyond an enemy's own range the soldier keeps: he outranges them, and falls back to stay so.</summary>
+    public float standOff = 1.5f;
+    /// <summary>How far one step of falling back reaches.</summary>
+    public float fallBack = 5f;
     /// <summary>Seconds after the scene starts before the first touch (the cover panels must have opened).</summary>
     public float startDelay = 1f;
     /// <summary>Seconds a shown level-complete panel is looked at before its button is tapped.</summary>
@@ -137,6 +142,11 @@ public sealed class AutoPlayer : Component
         var soldier = player!;
         var at = soldier.Transform.Position;
         var nearest = NearestEnemy(at, out float enemyDistance);
+        if (nearest != null && enemyDistance < nearest.AttackRange + standOff)
+        {
+            var away = Flat(at - nearest.Transform.Position);
+            return InsideTrenches(at + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Vector3.UnitZ) * fallBack);
+        }
         if (nearest != null && enemyDistance < soldier.AttackRange * engageShare) return null;
 
         var pack = soldier.BackPack;
