@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Diagnostics;
 using Engine.Navigation;
 using Engine.Physics;
 
@@ -9,16 +10,48 @@ namespace TrenchDefence.Bench;
 /// <summary>
 /// One engine step of a wave on the march: enemies walking with their agents towards the tower,
 /// each searching for targets around it every frame, past a line of idle allies out of their reach.
+/// A wave of 80 and a battle-sized crowd of 200, the latter also broken down by step phase.
 /// </summary>
 public sealed class EnemyMarchBenchmark : IBenchmark
 {
-    const int Enemies = 80;
     const int Allies = 10;
+    const int ProfiledSteps = 600;
 
     public string Name => "march";
-    public string Description => $"one engine step of {Enemies} enemies walking and searching for targets, {Allies} allies in the trench (headless)";
+    public string Description => $"one engine step of 80 and of 200 enemies walking and searching for targets, {Allies} allies in the trench (headless); phases of the 200";
 
     public void Run()
+    {
+        var wave = Build(80);
+        Measure.Report("step, 80 enemies", Measure.Run(() => wave.Step(1f / 60f), warmup: 60, calls: 600));
+
+        var battle = Build(200);
+        Measure.Report("step, 200 enemies", Measure.Run(() => battle.Step(1f / 60f), warmup: 60, calls: 600));
+        ReportPhases(battle);
+    }
+
+    static void ReportPhases(World world)
+    {
+        var profile = new StepProfile();
+        world.Profile = profile;
+        for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+        profile.Reset(); Scheduler.DebugBytes.Clear();
+        for (int i = 0; i < ProfiledSteps; i++) world.Step(1f / 60f);
+        world.Profile = null;
+        foreach (var kv in Scheduler.DebugBytes) Console.WriteLine($"DBG {kv.Key} {kv.Value}");
+        Console.WriteLine($"  phases of the 200-enemy step, per step over {profile.Steps} steps:");
+        double total = 0;
+        long bytes = 0;
+        foreach (var s in profile.Sections)
+        {
+            total += s.Milliseconds;
+            bytes += s.Bytes;
+            Console.WriteLine($"    {s.Name,-36} {s.Milliseconds * 1000.0 / profile.Steps,9:F2} µs {(double)s.Bytes / profile.Steps,8:F1} B");
+        }
+        Console.WriteLine($"    {"sum",-36} {total * 1000.0 / profile.Steps,9:F2} µs {(double)bytes / profile.Steps,8:F1} B");
+    }
+
+    static World Build(int enemies)
     {
         var world = new World(1);
         GameEvents.Init();
@@ -46,7 +79,7 @@ public sealed class EnemyMarchBenchmark : IBenchmark
         }
 
         var template = EnemyTemplate(world);
-        for (int i = 0; i < Enemies; i++)
+        for (int i = 0; i < enemies; i++)
         {
             var enemy = world.Spawn(template, new Vector3(-40f + (i % 20) * 4f, 0f, 60f + (i / 20) * 4f), Quaternion.Identity);
             enemy.Init();
@@ -54,9 +87,9 @@ public sealed class EnemyMarchBenchmark : IBenchmark
         }
 
         for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+        // Let tiered compilation settle first: its call counting allocates a little on this thread.
         Thread.Sleep(300);
-        var result = Measure.Run(() => world.Step(1f / 60f), warmup: 60, calls: 600);
-        Measure.Report("step", result);
+        return world;
     }
 
     static Enemy EnemyTemplate(World world)
