@@ -35,10 +35,9 @@ public sealed class EnemyMarchBenchmark : IBenchmark
         var profile = new StepProfile();
         world.Profile = profile;
         for (int i = 0; i < 60; i++) world.Step(1f / 60f);
-        profile.Reset(); Scheduler.DebugBytes.Clear();
+        profile.Reset();
         for (int i = 0; i < ProfiledSteps; i++) world.Step(1f / 60f);
         world.Profile = null;
-        foreach (var kv in Scheduler.DebugBytes) Console.WriteLine($"DBG {kv.Key} {kv.Value}");
         Console.WriteLine($"  phases of the 200-enemy step, per step over {profile.Steps} steps:");
         double total = 0;
         long bytes = 0;
