@@ -22,27 +22,57 @@ public static class TemplateCloner
     static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
     static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
+    // PERF: a battle spawns a bullet copy per shot; the bookkeeping of a copy is pooled. A spawn can
+    // run inside the lifecycle calls of another (an actor spawning its effect), hence a stack.
+    [ThreadStatic] static Stack<CopyScratch>? spareScratch;
+
+    sealed class CopyScratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<KeyValuePair<object, object>> Copied = new();
+    }
+
     public static SceneObject Spawn(World world, SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent) =>
-        SpawnMapped(world, template, position, rotation, parent).root;
+        SpawnMapped(world, template, position, rotation, parent, null, out _);
 
     /// <summary>Spawns a copy of the template component's object and returns the copy of that component.</summary>
-    public static T Spawn<T>(World world, T template, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component =>
-        (T)SpawnMapped(world, template.SceneObject, position, rotation, parent).map[template];
-
-    static (SceneObject root, Dictionary<object, object> map) SpawnMapped(World world, SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+    public static T Spawn<T>(World world, T template, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
-        SceneObject root = null!;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        world.Batch(() =>
+        SpawnMapped(world, template.SceneObject, position, rotation, parent, template, out var copy);
+        return (T)copy!;
+    }
+
+    static SceneObject SpawnMapped(World world, SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent, object? wanted, out object? wantedCopy)
+    {
+        var spare = spareScratch ??= new Stack<CopyScratch>();
+        var scratch = spare.Count > 0 ? spare.Pop() : new CopyScratch();
+        var map = scratch.Map;
+        try
         {
-            root = CopyObjects(world, template, map, parent);
-            foreach (var pair in map.ToArray())
-                if (pair.Key is Component src && pair.Key is not Transform)
-                    CopyFields(src, (Component)pair.Value, map);
-            if (position.HasValue) root.Transform.Position = position.Value;
-            if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
-        });
-        return (root, map);
+            SceneObject root;
+            world.Scheduler.BeginBatch();
+            try
+            {
+                root = CopyObjects(world, template, map, parent);
+                // Copying fields adds the copies of [Serializable] members to the map: walk what was there before.
+                var copied = scratch.Copied;
+                foreach (var pair in map) copied.Add(pair);
+                foreach (var pair in copied)
+                    if (pair.Key is Component src && pair.Key is not Transform)
+                        CopyFields(src, (Component)pair.Value, map);
+                if (position.HasValue) root.Transform.Position = position.Value;
+                if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+            }
+            finally { world.Scheduler.EndBatch(); }
+            wantedCopy = wanted != null ? map[wanted] : null;
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+            scratch.Copied.Clear();
+            spare.Push(scratch);
+        }
     }
 
     static SceneObject CopyObjects(World world, SceneObject src, Dictionary<object, object> map, Transform? parent)
