@@ -85,7 +85,9 @@ public sealed class EnemyMarchBenchmark : IBenchmark
             enemy.MoveTarget = tower;
         }
 
-        for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+        // Ten seconds on the march first: the early steps run code the JIT has not yet optimised. The
+        // front row meets the allies only after some forty seconds, so every step measured is a march.
+        for (int i = 0; i < 600; i++) world.Step(1f / 60f);
         // Let tiered compilation settle first: its call counting allocates a little on this thread.
         Thread.Sleep(300);
         return world;
