@@ -49,8 +49,15 @@ public sealed class BattleBenchmark : IBenchmark
         for (int i = 0; i < 600; i++) world.Step(Frame);
         world.Profile = null;
         Console.WriteLine($"  phases per step over {profile.Steps} steps:");
+        double total = 0;
+        long bytes = 0;
         foreach (var s in profile.Sections)
+        {
+            total += s.Milliseconds;
+            bytes += s.Bytes;
             Console.WriteLine($"    {s.Name,-36} {s.Milliseconds * 1000.0 / profile.Steps,9:F2} µs {(double)s.Bytes / profile.Steps,9:F1} B");
+        }
+        Console.WriteLine($"    {"sum",-36} {total * 1000.0 / profile.Steps,9:F2} µs {(double)bytes / profile.Steps,9:F1} B");
     }
 
     static long BytesPerBulletCopy(World world)
@@ -106,6 +113,7 @@ public sealed class BattleBenchmark : IBenchmark
         view.AimDamping = 0.2f;
         view.Noise = new CameraNoise { AmplitudeGain = 0.5f, Seed = 3 };
 
+        world.Step(Frame); // the bars' controller listens from its first frame on
         var template = EnemyTemplate(world);
         for (int i = 0; i < Enemies; i++)
         {
