@@ -32,8 +32,8 @@ public sealed class BattleBenchmark : IBenchmark
         int problems = 0;
         world.Log.MessageLogged += e => { if (e.Level >= LogLevel.Error) problems++; };
         for (int i = 0; i < ApproachSteps; i++) world.Step(Frame);
-        // Let tiered compilation settle first: its call counting allocates a little on this thread.
-        Thread.Sleep(300);
+        // The fight goes on as it is from here: a few seconds more let the compiler optimise its code.
+        Measure.RunFor(() => world.Step(Frame), seconds: 3);
         int attacking = 0;
         foreach (var e in world.Hierarchy.FindComponents<Enemy>()) if (e.CurrentState == Actor.ActorState.StandingAttack) attacking++;
         Console.WriteLine($"  {attacking} of {Enemies} enemies shooting, {world.GetSystem<PhysicsWorld>().ColliderCount} colliders, {problems} errors logged");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -22,12 +23,28 @@ public sealed class EnemyMarchBenchmark : IBenchmark
 
     public void Run()
     {
+        SettleCompilation();
         var wave = Build(80);
         Measure.Report("step, 80 enemies", Measure.Run(() => wave.Step(1f / 60f), warmup: 60, calls: 600));
 
         var battle = Build(200);
         Measure.Report("step, 200 enemies", Measure.Run(() => battle.Step(1f / 60f), warmup: 60, calls: 600));
         ReportPhases(battle);
+    }
+
+    /// <summary>
+    /// Marches throw-away waves for a few seconds of wall time first, so the measured worlds run
+    /// optimised code (a wave must not reach the allies, so one world does not last long enough).
+    /// </summary>
+    static void SettleCompilation()
+    {
+        long start = Stopwatch.GetTimestamp();
+        bool Settled() => Stopwatch.GetElapsedTime(start).TotalSeconds >= 3;
+        while (!Settled())
+        {
+            var world = Build(200);
+            for (int i = 0; i < 1200 && !Settled(); i++) world.Step(1f / 60f);
+        }
     }
 
     static void ReportPhases(World world)
@@ -85,11 +102,9 @@ public sealed class EnemyMarchBenchmark : IBenchmark
             enemy.MoveTarget = tower;
         }
 
-        // Ten seconds on the march first: the early steps run code the JIT has not yet optimised. The
-        // front row meets the allies only after some forty seconds, so every step measured is a march.
+        // Ten seconds on the march first, so the wave has spread into its stride. The front row meets
+        // the allies only after some forty seconds, so every step measured is a march.
         for (int i = 0; i < 600; i++) world.Step(1f / 60f);
-        // Let tiered compilation settle first: its call counting allocates a little on this thread.
-        Thread.Sleep(300);
         return world;
     }
 

@@ -21,6 +21,17 @@ public static class Measure
         return new Result(elapsed.TotalMilliseconds * 1000.0 / calls, (double)bytes / calls, calls);
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> over and over for <paramref name="seconds"/> of wall time. Tiered
+    /// compilation takes a couple of seconds to optimise what a step runs; measured before that, a
+    /// step can look several times slower than it is.
+    /// </summary>
+    public static void RunFor(Action action, double seconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds) action();
+    }
+
     public static void Report(string what, Result r) =>
         Console.WriteLine($"{what}: {r.MicrosecondsPerCall:F2} µs per call, {r.BytesPerCall:F1} bytes allocated per call ({r.Calls} calls)");
 }
