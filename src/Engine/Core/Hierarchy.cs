@@ -15,8 +15,8 @@ public sealed class Hierarchy
     public IReadOnlyList<SceneObject> Roots => roots;
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
-    // PERF: searched from the end: the roots that come and go (bullets, effects, copies being
-    // parented) are the newest, and a battlefield has thousands of older ones before them.
+    // PERF: searched from the end, where the roots that come and go are: shots, effects, and every
+    // object of a copy, which is a root for a moment before it is parented.
     internal void RemoveRoot(SceneObject obj)
     {
         int i = roots.LastIndexOf(obj);
