@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Diagnostics;
 using Engine.Navigation;
 using Engine.Physics;
 
@@ -9,16 +11,63 @@ namespace TrenchDefence.Bench;
 /// <summary>
 /// One engine step of a wave on the march: enemies walking with their agents towards the tower,
 /// each searching for targets around it every frame, past a line of idle allies out of their reach.
+/// A wave of 80 and a battle-sized crowd of 200, the latter also broken down by step phase.
 /// </summary>
 public sealed class EnemyMarchBenchmark : IBenchmark
 {
-    const int Enemies = 80;
     const int Allies = 10;
+    const int ProfiledSteps = 600;
 
     public string Name => "march";
-    public string Description => $"one engine step of {Enemies} enemies walking and searching for targets, {Allies} allies in the trench (headless)";
+    public string Description => $"one engine step of 80 and of 200 enemies walking and searching for targets, {Allies} allies in the trench (headless); phases of the 200";
 
     public void Run()
+    {
+        SettleCompilation();
+        var wave = Build(80);
+        Measure.Report("step, 80 enemies", Measure.Run(() => wave.Step(1f / 60f), warmup: 60, calls: 600));
+
+        var battle = Build(200);
+        Measure.Report("step, 200 enemies", Measure.Run(() => battle.Step(1f / 60f), warmup: 60, calls: 600));
+        ReportPhases(battle);
+    }
+
+    /// <summary>
+    /// Marches throw-away waves for a few seconds of wall time first, so the measured worlds run
+    /// optimised code (a wave must not reach the allies, so one world does not last long enough).
+    /// </summary>
+    static void SettleCompilation()
+    {
+        long start = Stopwatch.GetTimestamp();
+        bool Settled() => Stopwatch.GetElapsedTime(start).TotalSeconds >= 3;
+        while (!Settled())
+        {
+            var world = Build(200);
+            for (int i = 0; i < 1200 && !Settled(); i++) world.Step(1f / 60f);
+        }
+    }
+
+    static void ReportPhases(World world)
+    {
+        var profile = new StepProfile();
+        world.Profile = profile;
+        for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+        profile.Reset();
+        for (int i = 0; i < ProfiledSteps; i++) world.Step(1f / 60f);
+        world.Profile = null;
+        Console.WriteLine($"  phases of the 200-enemy step, per step over {profile.Steps} steps:");
+        double total = 0;
+        long bytes = 0;
+        foreach (var s in profile.Sections)
+        {
+            total += s.Milliseconds;
+            bytes += s.Bytes;
+            Console.WriteLine($"    {s.Name,-36} {s.Milliseconds * 1000.0 / profile.Steps,9:F2} µs {(double)s.Bytes / profile.Steps,8:F1} B");
+        }
+        Console.WriteLine($"    {"sum",-36} {total * 1000.0 / profile.Steps,9:F2} µs {(double)bytes / profile.Steps,8:F1} B");
+    }
+
+    static World Build(int enemies)
     {
         var world = new World(1);
         GameEvents.Init();
@@ -46,17 +95,17 @@ public sealed class EnemyMarchBenchmark : IBenchmark
         }
 
         var template = EnemyTemplate(world);
-        for (int i = 0; i < Enemies; i++)
+        for (int i = 0; i < enemies; i++)
         {
             var enemy = world.Spawn(template, new Vector3(-40f + (i % 20) * 4f, 0f, 60f + (i / 20) * 4f), Quaternion.Identity);
             enemy.Init();
             enemy.MoveTarget = tower;
         }
 
-        for (int i = 0; i < 120; i++) world.Step(1f / 60f);
-        Thread.Sleep(300);
-        var result = Measure.Run(() => world.Step(1f / 60f), warmup: 60, calls: 600);
-        Measure.Report("step", result);
+        // Ten seconds on the march first, so the wave has spread into its stride. The front row meets
+        // the allies only after some forty seconds, so every step measured is a march.
+        for (int i = 0; i < 600; i++) world.Step(1f / 60f);
+        return world;
     }
 
     static Enemy EnemyTemplate(World world)

@@ -12,12 +12,24 @@ public static class Measure
         for (int i = 0; i < warmup; i++) action();
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        // Timestamps rather than a stopwatch object, so the count holds the action's bytes alone.
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < calls; i++) action();
-        sw.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return new Result(sw.Elapsed.TotalMilliseconds * 1000.0 / calls, (double)bytes / calls, calls);
+        return new Result(elapsed.TotalMilliseconds * 1000.0 / calls, (double)bytes / calls, calls);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> over and over for <paramref name="seconds"/> of wall time. Tiered
+    /// compilation takes a couple of seconds to optimise what a step runs; measured before that, a
+    /// step can look several times slower than it is.
+    /// </summary>
+    public static void RunFor(Action action, double seconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds) action();
     }
 
     public static void Report(string what, Result r) =>

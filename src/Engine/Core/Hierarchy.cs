@@ -15,7 +15,13 @@ public sealed class Hierarchy
     public IReadOnlyList<SceneObject> Roots => roots;
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    // PERF: searched from the end, where the roots that come and go are: shots, effects, and every
+    // object of a copy, which is a root for a moment before it is parented.
+    internal void RemoveRoot(SceneObject obj)
+    {
+        int i = roots.LastIndexOf(obj);
+        if (i >= 0) roots.RemoveAt(i);
+    }
     internal int RootIndex(SceneObject obj) => roots.IndexOf(obj);
 
     internal void MoveRoot(SceneObject obj, int index)
@@ -73,7 +79,7 @@ public sealed class Hierarchy
         obj.activeSelf = false;
         Propagate(obj, false);
         MarkDestroyed(obj);
-        if (parent != null) parent.children.Remove(obj.Transform); else roots.Remove(obj);
+        if (parent != null) parent.children.Remove(obj.Transform); else RemoveRoot(obj);
     }
 
     void MarkDestroyed(SceneObject obj)

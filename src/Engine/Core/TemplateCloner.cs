@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -19,30 +20,60 @@ namespace Engine;
 /// </summary>
 public static class TemplateCloner
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly ConcurrentDictionary<Type, CopyPlan> planCache = new();
     static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
+    // PERF: a battle spawns a bullet copy per shot; the bookkeeping of a copy is pooled. A spawn can
+    // run inside the lifecycle calls of another (an actor spawning its effect), hence a stack.
+    [ThreadStatic] static Stack<CopyScratch>? spareScratch;
+
+    sealed class CopyScratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<KeyValuePair<object, object>> Copied = new();
+    }
+
     public static SceneObject Spawn(World world, SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent) =>
-        SpawnMapped(world, template, position, rotation, parent).root;
+        SpawnMapped(world, template, position, rotation, parent, null, out _);
 
     /// <summary>Spawns a copy of the template component's object and returns the copy of that component.</summary>
-    public static T Spawn<T>(World world, T template, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component =>
-        (T)SpawnMapped(world, template.SceneObject, position, rotation, parent).map[template];
-
-    static (SceneObject root, Dictionary<object, object> map) SpawnMapped(World world, SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+    public static T Spawn<T>(World world, T template, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
-        SceneObject root = null!;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        world.Batch(() =>
+        SpawnMapped(world, template.SceneObject, position, rotation, parent, template, out var copy);
+        return (T)copy!;
+    }
+
+    static SceneObject SpawnMapped(World world, SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent, object? wanted, out object? wantedCopy)
+    {
+        var spare = spareScratch ??= new Stack<CopyScratch>();
+        var scratch = spare.Count > 0 ? spare.Pop() : new CopyScratch();
+        var map = scratch.Map;
+        try
         {
-            root = CopyObjects(world, template, map, parent);
-            foreach (var pair in map.ToArray())
-                if (pair.Key is Component src && pair.Key is not Transform)
-                    CopyFields(src, (Component)pair.Value, map);
-            if (position.HasValue) root.Transform.Position = position.Value;
-            if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
-        });
-        return (root, map);
+            SceneObject root;
+            world.Scheduler.BeginBatch();
+            try
+            {
+                root = CopyObjects(world, template, map, parent);
+                // Copying fields adds the copies of [Serializable] members to the map: walk what was there before.
+                var copied = scratch.Copied;
+                foreach (var pair in map) copied.Add(pair);
+                foreach (var pair in copied)
+                    if (pair.Key is Component src && pair.Key is not Transform)
+                        CopyFields(src, (Component)pair.Value, map);
+                if (position.HasValue) root.Transform.Position = position.Value;
+                if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+            }
+            finally { world.Scheduler.EndBatch(); }
+            wantedCopy = wanted != null ? map[wanted] : null;
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+            scratch.Copied.Clear();
+            spare.Push(scratch);
+        }
     }
 
     static SceneObject CopyObjects(World world, SceneObject src, Dictionary<object, object> map, Transform? parent)
@@ -71,7 +102,9 @@ public static class TemplateCloner
 
     static void CopyFields(object src, object dst, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(src.GetType()))
+        var plan = PlanOf(src.GetType());
+        plan.CopyValues?.Invoke(src, dst);
+        foreach (var f in plan.References)
         {
             object? value = f.GetValue(src), mapped = MapValue(value, map);
             // A read-only field carries designer data only inside a copied container (a list the
@@ -135,13 +168,45 @@ public static class TemplateCloner
         return result;
     }
 
-    static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
+    /// <summary>
+    /// How to copy the fields of one type: its plain value fields in one compiled step (no boxing,
+    /// which a copy per shot would pay on every number), the rest through <see cref="MapValue"/>.
+    /// Read-only value fields are not copied, as <see cref="CopyFields"/> never copies what it would share.
+    /// </summary>
+    sealed class CopyPlan
     {
-        var list = new List<FieldInfo>();
+        public Action<object, object>? CopyValues;
+        public FieldInfo[] References = Array.Empty<FieldInfo>();
+    }
+
+    static CopyPlan PlanOf(Type type) => planCache.GetOrAdd(type, static t =>
+    {
+        var values = new List<FieldInfo>();
+        var references = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsDefined(typeof(CloneIgnoreAttribute), false) && !f.IsDefined(typeof(NonSerializedAttribute), false))
-                    list.Add(f);
-        return list.ToArray();
+            {
+                if (f.IsDefined(typeof(CloneIgnoreAttribute), false) || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                if (!f.FieldType.IsValueType) references.Add(f);
+                else if (!f.IsInitOnly) values.Add(f);
+            }
+        return new CopyPlan { CopyValues = ValueCopier(t, values), References = references.ToArray() };
     });
+
+    static Action<object, object>? ValueCopier(Type type, List<FieldInfo> fields)
+    {
+        if (fields.Count == 0) return null;
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var typedSrc = Expression.Variable(type, "from");
+        var typedDst = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSrc, Expression.Convert(src, type)),
+            Expression.Assign(typedDst, Expression.Convert(dst, type)),
+        };
+        foreach (var f in fields)
+            body.Add(Expression.Assign(Expression.Field(typedDst, f), Expression.Field(typedSrc, f)));
+        return Expression.Lambda<Action<object, object>>(Expression.Block(new[] { typedSrc, typedDst }, body), src, dst).Compile();
+    }
 }

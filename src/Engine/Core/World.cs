@@ -81,13 +81,19 @@ public sealed class World
 
     public T? FindSystem<T>() where T : WorldSystem => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>When set, each step records where its time and allocations go (see <see cref="StepProfile"/>).</summary>
+    public StepProfile? Profile { get; set; }
+
     /// <summary>Runs one engine step of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Step(float unscaledDelta)
     {
         MakeCurrent();
+        var profile = Profile;
+        profile?.BeginStep();
         Time.BeginFrame(unscaledDelta);
         Scheduler.RunFirstFrames();
-        RunSystems(Phase.Early, Time.FrameDelta);
+        profile?.Lap("first frames");
+        RunSystems(Phase.Early, Time.FrameDelta, profile);
 
         int fixedSteps = 0;
         while (Time.TryTakeFixedStep())
@@ -95,30 +101,36 @@ public sealed class World
             Time.InFixedStep = true;
             try
             {
-                RunSystems(Phase.Fixed, Time.FixedDeltaTime);
+                RunSystems(Phase.Fixed, Time.FixedDeltaTime, profile);
                 Scheduler.RunFixedTicks();
+                profile?.Lap("fixed ticks");
             }
             finally { Time.InFixedStep = false; }
             if (++fixedSteps >= 8) { Time.FixedAccumulator = 0; break; }
         }
 
         Scheduler.RunFirstFrames();
+        profile?.Lap("first frames");
         Scheduler.RunTicks();
+        profile?.Lap("ticks");
         Routines.Run();
-        RunSystems(Phase.Frame, Time.FrameDelta);
+        profile?.Lap("routines");
+        RunSystems(Phase.Frame, Time.FrameDelta, profile);
         Scheduler.RunLateTicks();
-        RunSystems(Phase.Late, Time.FrameDelta);
+        profile?.Lap("late ticks");
+        RunSystems(Phase.Late, Time.FrameDelta, profile);
 
         Hierarchy.FlushDestroyQueue();
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
         Time.EndFrame();
+        profile?.Lap("end of frame");
     }
 
     enum Phase { Early, Fixed, Frame, Late }
 
     // PERF: no delegates here, the step must not allocate.
-    void RunSystems(Phase phase, float dt)
+    void RunSystems(Phase phase, float dt, StepProfile? profile)
     {
         for (int i = 0; i < systems.Count; i++)
         {
@@ -133,6 +145,7 @@ public sealed class World
                 }
             }
             catch (Exception e) { Log.Exception(e, null); }
+            profile?.LapSystem((int)phase, systems[i]);
         }
     }
 

@@ -26,8 +26,6 @@ internal sealed class AgentCrowd
     int[] bucketItems = Array.Empty<int>();
     int[] bucketFill = Array.Empty<int>();
     int bucketsX, bucketsZ;
-    float bucketSize;
-    Vector2 bucketOrigin;
 
     public void Step(List<NavAgent> agents, List<NavObstacle> obstacles, NavGrid grid, float dt)
     {
@@ -331,14 +329,27 @@ internal sealed class AgentCrowd
         if (a.Corner < path.CornerCount && !grid.HasLineOfSight(a.Position, path[a.Corner], a.AreaMask)) a.Replan();
     }
 
+    // PERF: only the block of buckets the agents stand in is laid out and cleared, not the whole
+    // field's (a battlefield of buckets cost more each frame than the crowd itself). The block keeps
+    // the field's bucket lines, so every neighbour loop visits agents in the same order as before.
     void BuildBuckets(List<NavAgent> agents, NavGrid grid, float size)
     {
         int n = agents.Count;
         var bounds = grid.Bounds;
-        bucketSize = size;
-        bucketOrigin = new Vector2(bounds.Min.X, bounds.Min.Z);
-        bucketsX = Math.Max(1, (int)MathF.Ceiling(bounds.Size.X / size));
-        bucketsZ = Math.Max(1, (int)MathF.Ceiling(bounds.Size.Z / size));
+        var origin = new Vector2(bounds.Min.X, bounds.Min.Z);
+        int fieldX = Math.Max(1, (int)MathF.Ceiling(bounds.Size.X / size));
+        int fieldZ = Math.Max(1, (int)MathF.Ceiling(bounds.Size.Z / size));
+        int minX = fieldX, minZ = fieldZ, maxX = 0, maxZ = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!agents[i].OnGrid) continue;
+            var (bx, bz) = FieldBucket(positions[i], origin, size, fieldX, fieldZ);
+            minX = Math.Min(minX, bx); maxX = Math.Max(maxX, bx);
+            minZ = Math.Min(minZ, bz); maxZ = Math.Max(maxZ, bz);
+        }
+        if (minX > maxX || minZ > maxZ) { minX = maxX = minZ = maxZ = 0; }
+        bucketsX = maxX - minX + 1;
+        bucketsZ = maxZ - minZ + 1;
         int buckets = bucketsX * bucketsZ;
         if (bucketStart.Length < buckets + 1) { bucketStart = new int[buckets + 1]; bucketFill = new int[buckets]; }
         Array.Clear(bucketStart, 0, buckets + 1);
@@ -346,9 +357,8 @@ internal sealed class AgentCrowd
         for (int i = 0; i < n; i++)
         {
             if (!agents[i].OnGrid) { bucketOf[i] = -1; continue; }
-            int bx = Math.Clamp((int)((positions[i].X - bucketOrigin.X) / bucketSize), 0, bucketsX - 1);
-            int bz = Math.Clamp((int)((positions[i].Y - bucketOrigin.Y) / bucketSize), 0, bucketsZ - 1);
-            bucketOf[i] = bx + bz * bucketsX;
+            var (bx, bz) = FieldBucket(positions[i], origin, size, fieldX, fieldZ);
+            bucketOf[i] = (bx - minX) + (bz - minZ) * bucketsX;
             bucketStart[bucketOf[i] + 1]++;
         }
         for (int b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
@@ -356,6 +366,9 @@ internal sealed class AgentCrowd
         for (int i = 0; i < n; i++)
             if (bucketOf[i] >= 0) bucketItems[bucketFill[bucketOf[i]]++] = i;
     }
+
+    static (int X, int Z) FieldBucket(Vector2 position, Vector2 origin, float size, int fieldX, int fieldZ) =>
+        (Math.Clamp((int)((position.X - origin.X) / size), 0, fieldX - 1), Math.Clamp((int)((position.Y - origin.Y) / size), 0, fieldZ - 1));
 
     static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDelta)
     {

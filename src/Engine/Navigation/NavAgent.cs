@@ -48,6 +48,11 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     [CloneIgnore] Vector3 destination;
     [CloneIgnore] Vector3 plannedDestination;
     [CloneIgnore] bool hasDestination;
+    [CloneIgnore] NavGrid? sightGrid;
+    [CloneIgnore] int sightVersion;
+    [CloneIgnore] Vector3 sightFrom, sightTo;
+    [CloneIgnore] int sightMask;
+    [CloneIgnore] bool sightClear;
 
     /// <summary>The destination last set; the agent's position while none is set.</summary>
     public Vector3 Destination
@@ -96,13 +101,29 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
         hasDestination = true;
         // PERF: crowds re-send a destination that barely moved every frame (a follower chasing
         // its leader); moving the end of the path is enough while the last leg still sees it.
-        if (nearPlanned && grid.HasLineOfSight(path![path.CornerCount - 2], target, AreaMask))
+        if (nearPlanned && LastLegSees(grid, path![path.CornerCount - 2], target))
         {
             path.SetEnd(new Vector3(target.X, grid.GroundY, target.Z));
             UpdateRemaining();
             return true;
         }
         return Replan();
+    }
+
+    // PERF: a destination re-sent unchanged each frame asks the same question of an unchanged grid
+    // again and again, and the last leg of a march across the field is a long walk over cells.
+    bool LastLegSees(NavGrid grid, Vector3 from, Vector3 to)
+    {
+        if (grid != sightGrid || grid.Version != sightVersion || from != sightFrom || to != sightTo || AreaMask != sightMask)
+        {
+            sightClear = grid.HasLineOfSight(from, to, AreaMask);
+            sightGrid = grid;
+            sightVersion = grid.Version;
+            sightFrom = from;
+            sightTo = to;
+            sightMask = AreaMask;
+        }
+        return sightClear;
     }
 
     /// <summary>Drops the path; the agent brakes to a stand.</summary>

@@ -16,6 +16,9 @@ internal sealed class SpatialHash
 
     List<CellEntry>?[]? buckets;
     int filledBuckets;
+    // PERF: a bucket that empties hands its list back here and the next bucket to fill takes it, so
+    // volumes walking into cells never used before cost no allocation once the crowd is on the field.
+    readonly Stack<List<CellEntry>> spareLists = new();
     readonly List<Collider> wide = new();
     readonly float cellSize;
     readonly float inverse;
@@ -53,7 +56,7 @@ internal sealed class SpatialHash
             for (int z = range.MinZ; z <= range.MaxZ; z++)
             {
                 ref var list = ref buckets[Bucket(x, z)];
-                list ??= new List<CellEntry>(4);
+                list ??= spareLists.TryPop(out var spare) ? spare : new List<CellEntry>(4);
                 if (IndexOf(list, c) >= 0) continue; // two of its cells share this bucket: one entry serves both
                 if (list.Count == 0) filledBuckets++;
                 list.Add(entry);
@@ -69,12 +72,15 @@ internal sealed class SpatialHash
         for (int x = range.MinX; x <= range.MaxX; x++)
             for (int z = range.MinZ; z <= range.MaxZ; z++)
             {
-                var list = buckets![Bucket(x, z)]!;
-                int i = IndexOf(list, c);
+                ref var list = ref buckets![Bucket(x, z)];
+                int i = list == null ? -1 : IndexOf(list, c);
                 if (i < 0) continue;
-                list[i] = list[^1];
+                list![i] = list[^1];
                 list.RemoveAt(list.Count - 1);
-                if (list.Count == 0) filledBuckets--;
+                if (list.Count > 0) continue;
+                filledBuckets--;
+                spareLists.Push(list);
+                list = null;
             }
     }
 

@@ -25,6 +25,9 @@ internal sealed class TriggerTracker
             if (m.movingRoot == null) continue;
             var motion = SweptMotion(m);
             bool swept = motion != Vector3.Zero;
+            // PERF: a solid that did not sweep pairs with triggers only, and those are few: such pairs
+            // are looked for around the triggers below instead of around every walking soldier.
+            if (!m.IsTrigger && !swept) continue;
             var area = swept ? m.shape.Bounds.Union(m.shape.Bounds.Translated(-motion)) : m.shape.Bounds;
             candidates.Clear();
             hash.Gather(area, candidates);
@@ -41,7 +44,30 @@ internal sealed class TriggerTracker
                 pairs.Add(m.sequence < o.sequence ? new TriggerPair(key, m, o) : new TriggerPair(key, o, m));
             }
         }
+        CollectAroundTriggers(colliders, hash);
         pairs.Sort();
+    }
+
+    /// <summary>The pairs of moving solids that did not sweep, each tested as from the solid's side.</summary>
+    void CollectAroundTriggers(List<Collider> colliders, SpatialHash hash)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var t = colliders[i];
+            if (!t.IsTrigger) continue;
+            candidates.Clear();
+            hash.Gather(t.shape.Bounds, candidates);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                var m = candidates[k];
+                if (m.movingRoot == null || m.IsTrigger || SweptMotion(m) != Vector3.Zero || m.SceneObject == t.SceneObject) continue;
+                if (t.movingRoot != null && t.movingRoot == m.movingRoot) continue;
+                long key = PairKey.Of(m, t);
+                if (keys.Contains(key) || !ShapeDistance.Overlaps(m.shape, t.shape)) continue;
+                keys.Add(key);
+                pairs.Add(m.sequence < t.sequence ? new TriggerPair(key, m, t) : new TriggerPair(key, t, m));
+            }
+        }
     }
 
     static Vector3 SweptMotion(Collider c) =>

@@ -39,7 +39,13 @@ public sealed class RenderRegistry : WorldSystem
     }
 
     internal void Add(MeshRenderer r) => renderers.Add(r);
-    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    // PERF: searched from the end: the renderers that come and go (shots, effects) are the newest,
+    // behind the thousands of the battlefield's scenery.
+    internal void Remove(MeshRenderer r)
+    {
+        int i = renderers.LastIndexOf(r);
+        if (i >= 0) renderers.RemoveAt(i);
+    }
     internal void Add(Camera c) => cameras.Add(c);
     internal void Remove(Camera c) => cameras.Remove(c);
 

@@ -95,7 +95,8 @@ public abstract class Actor : Component
     /// <summary>Called once when the actor dies.</summary>
     public event Action? OnActorDeath;
 
-    [CloneIgnore] readonly List<Actor> actorsInRange = new();
+    // Sized for a full search buffer up front: growing it as crowds thicken would allocate mid-battle.
+    [CloneIgnore] readonly List<Actor> actorsInRange = new(SearchBufferSize);
 
     public SceneObject? Model => model;
     public Animator? AnimationController => animator;

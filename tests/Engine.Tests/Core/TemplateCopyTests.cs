@@ -165,4 +165,37 @@ public class TemplateCopyTests
         Assert.Equal(1, copiedLid.SceneObject.GetComponent<Toggle>()!.CreatedCalls);
         Assert.Equal(0, lidToggle.CreatedCalls);
     }
+
+    /// <summary>Spawns a copy of <see cref="Effect"/> when it goes live, as a soldier spawns its muzzle smoke.</summary>
+    sealed class SpawnsOnActivation : Component
+    {
+        public Rifle? Effect;
+        public Transform? Grip;
+        [CloneIgnore] public Rifle? Spawned;
+        protected internal override void Activated() { if (Effect != null) Spawned = World.Spawn(Effect); }
+    }
+
+    [Fact]
+    public void A_copy_spawned_from_inside_another_copys_activation_leaves_both_copies_whole()
+    {
+        var (world, rifle, _) = Setup();
+        var soldier = new SceneObject(world, "Spawner", world.Templates);
+        var grip = new SceneObject(world, "Grip", soldier);
+        var spawner = soldier.AddComponent<SpawnsOnActivation>();
+        spawner.Effect = rifle;
+        spawner.Grip = grip.Transform;
+
+        var first = world.Spawn(spawner);
+        var second = world.Spawn(spawner);
+
+        foreach (var copy in new[] { first, second })
+        {
+            Assert.NotSame(spawner, copy);
+            Assert.Same(copy.Transform.Find("Grip"), copy.Grip);
+            var inner = copy.Spawned!;
+            Assert.NotSame(rifle, inner);
+            Assert.Same(inner.Transform.Find("Muzzle"), inner.Muzzle);
+        }
+        Assert.NotSame(first.Spawned, second.Spawned);
+    }
 }

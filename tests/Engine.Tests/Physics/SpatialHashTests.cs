@@ -21,12 +21,16 @@ public class SpatialHashTests
 
         CompareQueries(physics, random);
 
-        foreach (var c in all.Where((_, i) => i % 3 == 0))
-            c.Transform.Position += new Vector3(random.NextSingle() * 20 - 10, 0, random.NextSingle() * 20 - 10);
         foreach (var c in all.Where((_, i) => i % 7 == 0)) c.SceneObject.SetActive(false);
-        world.Step(0.02f); // the physics tick re-files what moved
+        // Several rounds, so buckets emptied by one move are filled again by the next.
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var c in all.Where((_, i) => i % 3 == round))
+                c.Transform.Position += new Vector3(random.NextSingle() * 20 - 10, 0, random.NextSingle() * 20 - 10);
+            world.Step(0.02f); // the physics tick re-files what moved
 
-        CompareQueries(physics, random);
+            CompareQueries(physics, random);
+        }
     }
 
     static void CompareQueries(PhysicsWorld physics, Random random)

@@ -165,4 +165,68 @@ public class TriggerTests
         Assert.Equal("enter walker", zoneLog.Calls[0]);
         Assert.Contains("exit walker", zoneLog.Calls);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void In_a_busy_field_the_pairs_raising_stay_are_exactly_those_found_by_testing_every_two_volumes(int seed)
+    {
+        var world = new World(seed);
+        world.Time.FixedDeltaTime = 0.02f; // one physics tick per step
+        var rng = new Random(seed);
+        Vector3 Anywhere() => new(rng.NextSingle() * 30f, 0f, rng.NextSingle() * 30f);
+        var all = new List<Collider>();
+        var walkers = new List<Transform>();
+        for (int i = 0; i < 60; i++)
+        {
+            var walker = Make.Capsule(world, $"walker {i}", Anywhere(), 0.4f, 1.8f, trigger: i % 10 == 0);
+            walker.SceneObject.AddComponent<MovingVolume>();
+            walkers.Add(walker.Transform);
+            all.Add(walker);
+        }
+        for (int i = 0; i < 8; i++) all.Add(Make.Box(world, $"zone {i}", Anywhere(), new Vector3(1f + rng.NextSingle() * 6f, 2f, 1f + rng.NextSingle() * 6f), trigger: true));
+        for (int i = 0; i < 6; i++) all.Add(Make.Box(world, $"crate {i}", Anywhere(), Vector3.One));
+        for (int i = 0; i < 12; i++)
+        {
+            var direction = Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f));
+            var shot = Make.Projectile(world, $"shot {i}", Anywhere(), 0.1f, direction * 40f, trigger: i % 3 != 0, continuous: i % 2 == 0);
+            all.Add(shot.SceneObject.GetComponent<Collider>()!);
+        }
+        var logs = all.Select(c => c.SceneObject.AddComponent<TriggerLog>()).ToList();
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            foreach (var w in walkers) w.Position += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f);
+            foreach (var log in logs) log.Calls.Clear();
+            world.Step(0.02f);
+
+            var seen = new SortedSet<string>();
+            foreach (var log in logs)
+                foreach (var call in log.Calls.Where(c => c.StartsWith("stay ")))
+                    seen.Add(PairName(log.Name, call["stay ".Length..]));
+            Assert.Equal(PairsByTestingEveryTwo(all), seen);
+        }
+    }
+
+    static string PairName(string a, string b) => string.CompareOrdinal(a, b) < 0 ? $"{a} + {b}" : $"{b} + {a}";
+
+    /// <summary>The trigger pair rule applied to every two live volumes, each moving side testing the way it moved.</summary>
+    static SortedSet<string> PairsByTestingEveryTwo(List<Collider> all)
+    {
+        var pairs = new SortedSet<string>();
+        foreach (var m in all)
+        {
+            if (m.movingRoot == null || !m.IsLive) continue;
+            var motion = m.body is { ContinuousDetection: true } body && m.shape.Kind == ShapeKind.Round ? body.lastMotion : Vector3.Zero;
+            foreach (var o in all)
+            {
+                if (o == m || !o.IsLive || (!m.IsTrigger && !o.IsTrigger) || o.SceneObject == m.SceneObject) continue;
+                if (o.movingRoot != null && o.movingRoot == m.movingRoot) continue;
+                bool overlap = motion != Vector3.Zero ? ShapeDistance.SweptOverlap(o.shape, m.shape, motion) : ShapeDistance.Overlaps(m.shape, o.shape);
+                if (overlap) pairs.Add(PairName(m.Name, o.Name));
+            }
+        }
+        return pairs;
+    }
 }
