@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Navigation;
 using Game.Autoplay;
@@ -53,15 +54,31 @@ public sealed class Battle200Benchmark : IBenchmark
         }
         Console.WriteLine($"spawning over after {frames / 60f:F1} s of play: {scene.EnemyManager.Enemies.Count} alive, {killed} killed");
 
-        Thread.Sleep(300);
+        // A few seconds more let the compiler optimise the battle's code before it is timed.
+        Measure.RunFor(() => world.Step(Step), seconds: 3);
         var result = Measure.Run(() => world.Step(Step), warmup: 60, calls: 900);
         Measure.Report("step", result);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < result.Calls; i++) world.Step(Step);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"steady battle: {bytes} bytes allocated over {result.Calls} steps ({(double)bytes / result.Calls:F0} per step)");
-        Console.WriteLine($"after {(frames + 60 + 2 * result.Calls) / 60f:F0} s: {scene.EnemyManager.Enemies.Count} alive, {killed} killed, " +
+        Console.WriteLine($"then: {scene.EnemyManager.Enemies.Count} alive, {killed} killed, " +
             $"{world.GetSystem<NavigationSystem>().Agents.Count} agents, {world.Scheduler.LiveTickCount} ticking components");
+        PrintPhases(world);
         EnemyManager.persistentWaveData = null;
+    }
+
+    static void PrintPhases(World world)
+    {
+        var profile = new StepProfile();
+        world.Profile = profile;
+        for (int i = 0; i < 600; i++) world.Step(Step);
+        world.Profile = null;
+        Console.WriteLine($"  phases per step over {profile.Steps} steps (those of a microsecond or a few bytes and more):");
+        foreach (var s in profile.Sections)
+        {
+            double micros = s.Milliseconds * 1000.0 / profile.Steps, bytes = (double)s.Bytes / profile.Steps;
+            if (micros >= 1.0 || bytes >= 4.0) Console.WriteLine($"    {s.Name,-36} {micros,9:F2} µs {bytes,9:F1} B");
+        }
     }
 }
