@@ -6,9 +6,9 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The level's flow: the gateway to the outside services (kept across loads, one per run), the
-/// sun and the light manager turning it, the level manager with the five trench layouts, the top
-/// limit in front of the trench, and the game manager holding them all. The stage is laid out last,
-/// once the game manager has chosen it.
+/// sun and the light manager turning it, the top limit in front of the trench, the level manager
+/// with the five trench layouts, and the game manager holding them all. The stage is laid out
+/// last, once the game manager has chosen it.
 /// </summary>
 public static class FlowBuilder
 {
@@ -47,8 +47,13 @@ public static class FlowBuilder
         volume.Size = TopLimitSize;
         volume.Center = new Vector3(0, TopLimitSize.Y / 2f, 0);
         ctx.TopLimit = limit.Transform;
+    }
+
+    /// <summary>What the soldier is handed from the rest of the scene: his top limit per stage, the road, the stick, the camera.</summary>
+    public static void WirePlayer(GameSceneContext ctx)
+    {
         var player = ctx.Player;
-        player.topLimit = limit.Transform;
+        player.topLimit = ctx.TopLimit;
         player.firstTop = BattleStage.All[0].TopLimitZ;
         player.secondTop = BattleStage.All[1].TopLimitZ;
         player.thirdTop = BattleStage.All[2].TopLimitZ;

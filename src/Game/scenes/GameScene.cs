@@ -50,6 +50,7 @@ public static class GameScene
 
         FlowBuilder.BuildSun(ctx);
         FlowBuilder.BuildTopLimit(ctx);
+        FlowBuilder.WirePlayer(ctx);
         FlowBuilder.BuildManagers(ctx);
         FlowBuilder.BuildStage(ctx);
         if (world.GetSystem<LaunchOptions>().Autoplay) AutoplayBuilder.Build(ctx);
