@@ -51,6 +51,8 @@ public sealed class GameSceneContext
     public BuiltHud Hud = null!;
     public ScreenJoystick Joystick = null!;
     public GameCompleteController Complete = null!;
+    /// <summary>How to begin, shown until the stick's first touch.</summary>
+    public SceneObject StartHint = null!;
     /// <summary>Flashes over the screen when the soldier falls.</summary>
     public SceneObject DeathFlash = null!;
     /// <summary>Shown once the reward is collected: flares over the next trench.</summary>

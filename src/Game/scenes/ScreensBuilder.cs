@@ -15,6 +15,11 @@ public static class ScreensBuilder
 {
     /// <summary>Between the joystick and the level-complete screen.</summary>
     const int FlashSortOrder = 50;
+    /// <summary>Over the joystick, whose canvas stays clear until the first touch.</summary>
+    const int HintSortOrder = 6;
+    const string HintText = "DRAG HERE TO MOVE  -  OR WASD";
+    static readonly Color HintBack = new(0f, 0f, 0f, 0.5f);
+    static readonly Color HintInk = new(0.97f, 0.95f, 0.88f);
     static readonly Color DeathRed = new(0.75f, 0.05f, 0.03f, 0.45f);
     static readonly Color Rim = Color.White;
 
@@ -29,6 +34,7 @@ public static class ScreensBuilder
         ctx.Joystick = JoystickBuilder.Build(world);
         ctx.Joystick.SceneObject.GetComponent<UiGroup>()!.Alpha = 0f;
 
+        ctx.StartHint = Hint(world, ctx.Joystick);
         ctx.DeathFlash = Flash(world);
         ctx.Celebration = Flares(world, ctx.NextTrenchMark.SceneObject);
         ctx.Complete = GameCompleteBuilder.Build(world, joystick: ctx.Joystick.SceneObject, gamesystem: ctx.Celebration,
@@ -56,6 +62,17 @@ public static class ScreensBuilder
         image.RaycastTarget = false;
         ctx.Tent.fillHealth = view.towerHealthImg;
         ctx.Tent.panelHQHealth = image;
+    }
+
+    /// <summary>Where the stick rests, a pill that says how to move; it does not take the touch it asks for.</summary>
+    static SceneObject Hint(World world, TovraLibrary.ScreenJoystick joystick)
+    {
+        var canvas = UiParts.Canvas(world, "StartHint", HintSortOrder);
+        var pill = UiParts.Rect(canvas.SceneObject, "Hint", new Vec2(0.5f, 0.22f), Vec2.Zero, new Vec2(820f, 120f));
+        UiParts.Shape(pill, UiShape.RoundedRectangle, HintBack).Roundness = 1f;
+        UiParts.Label(pill, HintText, 50f, HintInk);
+        canvas.SceneObject.AddComponent<StartHint>().joystick = joystick;
+        return canvas.SceneObject;
     }
 
     static SceneObject Flash(World world)

@@ -5,7 +5,7 @@ namespace Game.Tests.Battle;
 public class LevelOutcomeTests
 {
     [Fact]
-    public void The_last_enemy_of_the_last_wave_wins_the_level_and_the_passed_panel_follows()
+    public void The_first_touch_starts_the_level_and_its_last_kill_wins_it_with_the_passed_panel_to_follow()
     {
         using var game = new GameSceneFixture();
         var records = new List<string>();
@@ -16,7 +16,12 @@ public class LevelOutcomeTests
         GameEvents.Receive<GameEvents.GameEnd>()!.Subscribe(e => records.Add(e.Win ? "won" : "lost"));
         GameEvents.Receive<GameEvents.UpdateEndProgress>()!.Subscribe(e => records.Add($"end {e.wavesCompleted}/{e.totalWaves}"));
 
+        game.Run(0.5f);
+        Assert.True(game.Scene.StartHint.ActiveSelf);
+        Assert.Equal(0f, game.Scene.Hud.View.bg.Alpha);
         game.StartLevel();
+        Assert.False(game.Scene.StartHint.ActiveSelf);
+        Assert.Equal(1f, game.Scene.Hud.View.bg.Alpha);
         Assert.True(game.KillEveryEnemyUntilTheEnd(seconds: 60f), "the level ends once every wave is beaten");
 
         // Level 0 plays three waves of one enemy each; the last kill tells the whole story in one delivery.
