@@ -25,6 +25,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     public void Init()
     {
         if (deviceOpened) return;
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         deviceOpened = true;
         IsReady = Raylib.IsAudioDeviceReady();
