@@ -296,10 +296,23 @@ public abstract class Actor : Component
             var collider = buffer[i];
             buffer[i] = null!;
             if (!IsInAttackRange(collider.Transform.Position)) continue;
-            var actor = collider.GetComponentInParent<Actor>();
+            var actor = OwningActor(collider);
             if (actor != null) actorsInRange.Add(actor);
         }
         return actorsInRange;
+    }
+
+    // PERF: the same answer as GetComponentInParent<Actor>, without the shared generic's type lookups
+    // on every component of every volume a crowd's searches meet.
+    static Actor? OwningActor(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Actor actor && !actor.IsDestroyed) return actor;
+        }
+        return null;
     }
 
     public virtual bool TargetAquireCondition(Actor ac) => TargetAquireFilter(ac) && ac is Enemy;
