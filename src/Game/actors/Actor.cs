@@ -289,13 +289,14 @@ public abstract class Actor : Component
     public List<Actor> GetActorsWithinRange(float range)
     {
         var buffer = searchBuffer ??= new Collider[SearchBufferSize];
-        int count = Physics.OverlapSphereNonAlloc(Transform.Position, attackRange * 1.1f, buffer);
+        var origin = Transform.Position;
+        int count = Physics.OverlapSphereNonAlloc(origin, attackRange * 1.1f, buffer);
         actorsInRange.Clear();
         for (int i = 0; i < count; i++)
         {
             var collider = buffer[i];
             buffer[i] = null!;
-            if (!IsInAttackRange(collider.Transform.Position)) continue;
+            if (!(Vec3.Distance(origin, collider.Transform.Position) < attackRange)) continue;
             var actor = OwningActor(collider);
             if (actor != null) actorsInRange.Add(actor);
         }
