@@ -289,17 +289,31 @@ public abstract class Actor : Component
     public List<Actor> GetActorsWithinRange(float range)
     {
         var buffer = searchBuffer ??= new Collider[SearchBufferSize];
-        int count = Physics.OverlapSphereNonAlloc(Transform.Position, attackRange * 1.1f, buffer);
+        var origin = Transform.Position;
+        int count = Physics.OverlapSphereNonAlloc(origin, attackRange * 1.1f, buffer);
         actorsInRange.Clear();
         for (int i = 0; i < count; i++)
         {
             var collider = buffer[i];
             buffer[i] = null!;
-            if (!IsInAttackRange(collider.Transform.Position)) continue;
-            var actor = collider.GetComponentInParent<Actor>();
+            if (!(Vec3.Distance(origin, collider.Transform.Position) < attackRange)) continue;
+            var actor = OwningActor(collider);
             if (actor != null) actorsInRange.Add(actor);
         }
         return actorsInRange;
+    }
+
+    // PERF: the same answer as GetComponentInParent<Actor>, without the shared generic's type lookups
+    // on every component of every volume a crowd's searches meet.
+    static Actor? OwningActor(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Actor actor && !actor.IsDestroyed) return actor;
+        }
+        return null;
     }
 
     public virtual bool TargetAquireCondition(Actor ac) => TargetAquireFilter(ac) && ac is Enemy;

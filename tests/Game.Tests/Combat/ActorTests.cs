@@ -99,6 +99,33 @@ public class ActorTests
     }
 
     [Fact]
+    public void The_target_search_reports_a_volume_under_an_actor_as_that_actor_and_drops_volumes_of_no_actor()
+    {
+        using var battle = new BattleFixture();
+        var player = battle.Player(Vec3.Zero, range: 6f);
+        var enemy = battle.SpawnEnemy(battle.EnemyTemplate(), new Vec3(0f, 0f, 3f));
+        var limb = new SceneObject(battle.World, "Limb", enemy.SceneObject);
+        var nested = new SceneObject(battle.World, "Hand", limb);
+        nested.AddComponent<SphereCollider>().Radius = 0.2f;
+        var crate = new SceneObject(battle.World, "Crate");
+        crate.Transform.Position = new Vec3(1f, 0f, 1f);
+        crate.AddComponent<SphereCollider>().Radius = 0.5f;
+        battle.Step();
+
+        var inRange = player.GetActorsWithinRange(0f);
+
+        var reach = Physics.OverlapSphere(Vec3.Zero, 6f * 1.1f);
+        var expected = reach
+            .Where(c => Vec3.Distance(c.Transform.Position, Vec3.Zero) < 6f)
+            .Select(c => c.GetComponentInParent<Actor>())
+            .Where(a => a != null);
+        Assert.Equal(expected, inRange);
+        Assert.Contains(reach, c => c.SceneObject == crate);
+        Assert.True(inRange.Count(a => a == enemy) >= 2, "the enemy's own volume and the one on its grandchild");
+        Assert.DoesNotContain(null, inRange);
+    }
+
+    [Fact]
     public void An_enemys_health_bar_goes_half_a_second_after_its_death_and_a_soldiers_at_once()
     {
         using var battle = new BattleFixture();
