@@ -91,7 +91,8 @@ public class Enemy : Actor, IGameEventReceivable, ITriggerReceiver
     /// <summary>Spawns this enemy's speech bubble under <see cref="speechParent"/>, following <paramref name="target"/>.</summary>
     public void AddSpeechBuble(Enemy target)
     {
-        if (speechBubleTemplate == null) return;
+        // A bubble needs the camera and canvas it is placed through; without them there is none.
+        if (speechBubleTemplate == null || battleCam == null || canvas == null) return;
         speechBuble = World.Spawn(speechBubleTemplate, speechParent?.Transform);
         speechBuble.Cam = battleCam;
         speechBuble.Canvas = canvas;
