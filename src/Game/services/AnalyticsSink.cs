@@ -9,6 +9,9 @@ using Engine;
 /// </summary>
 public sealed class AnalyticsSink
 {
+    // JSON lines carry no byte-order mark: every line must parse on its own.
+    static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
+
     bool fileFailed;
 
     public AnalyticsSink(string? filePath) { FilePath = filePath; }
@@ -31,7 +34,7 @@ public sealed class AnalyticsSink
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
-            File.AppendAllText(FilePath!, line + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath!, line + "\n", Utf8WithoutMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -40,7 +40,9 @@ public sealed class ServicesFixture : IDisposable
     {
         string path = Path.Combine(DataDirectory, GameServices.AnalyticsFileName);
         if (!File.Exists(path)) return new();
-        return File.ReadAllLines(path).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+        // Decoded by hand, so a byte-order mark (which a reader of JSON lines chokes on) fails the parse.
+        string text = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(path));
+        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
     }
 
     public List<(string service, string kind, string? name)> AnalyticsCalls() =>
