@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Engine;
-using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Navigation;
 using Game.Autoplay;
@@ -70,15 +69,6 @@ public sealed class Battle200Benchmark : IBenchmark
 
     static void PrintPhases(World world)
     {
-        var profile = new StepProfile();
-        world.Profile = profile;
-        for (int i = 0; i < 600; i++) world.Step(Step);
-        world.Profile = null;
-        Console.WriteLine($"  phases per step over {profile.Steps} steps (those of a microsecond or a few bytes and more):");
-        foreach (var s in profile.Sections)
-        {
-            double micros = s.Milliseconds * 1000.0 / profile.Steps, bytes = (double)s.Bytes / profile.Steps;
-            if (micros >= 1.0 || bytes >= 4.0) Console.WriteLine($"    {s.Name,-36} {micros,9:F2} µs {bytes,9:F1} B");
-        }
+        PhaseReport.Print(world, "phases per step", Step, warmupSteps: 0, steps: 600, onlyNoticeable: true);
     }
 }

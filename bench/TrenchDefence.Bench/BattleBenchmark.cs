@@ -42,22 +42,7 @@ public sealed class BattleBenchmark : IBenchmark
         Measure.Report("step", Measure.Run(() => world.Step(Frame), warmup: 60, calls: 600));
         Console.WriteLine($"  one bullet copy allocates {spawnBytes} bytes");
 
-        var profile = new StepProfile();
-        world.Profile = profile;
-        for (int i = 0; i < 60; i++) world.Step(Frame);
-        profile.Reset();
-        for (int i = 0; i < 600; i++) world.Step(Frame);
-        world.Profile = null;
-        Console.WriteLine($"  phases per step over {profile.Steps} steps:");
-        double total = 0;
-        long bytes = 0;
-        foreach (var s in profile.Sections)
-        {
-            total += s.Milliseconds;
-            bytes += s.Bytes;
-            Console.WriteLine($"    {s.Name,-36} {s.Milliseconds * 1000.0 / profile.Steps,9:F2} µs {(double)s.Bytes / profile.Steps,9:F1} B");
-        }
-        Console.WriteLine($"    {"sum",-36} {total * 1000.0 / profile.Steps,9:F2} µs {(double)bytes / profile.Steps,9:F1} B");
+        PhaseReport.Print(world, "phases per step", Frame, warmupSteps: 60, steps: 600);
     }
 
     static long BytesPerBulletCopy(World world)

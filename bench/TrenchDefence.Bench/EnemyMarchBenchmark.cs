@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Diagnostics;
 using Engine.Navigation;
 using Engine.Physics;
 
@@ -47,25 +46,8 @@ public sealed class EnemyMarchBenchmark : IBenchmark
         }
     }
 
-    static void ReportPhases(World world)
-    {
-        var profile = new StepProfile();
-        world.Profile = profile;
-        for (int i = 0; i < 60; i++) world.Step(1f / 60f);
-        profile.Reset();
-        for (int i = 0; i < ProfiledSteps; i++) world.Step(1f / 60f);
-        world.Profile = null;
-        Console.WriteLine($"  phases of the 200-enemy step, per step over {profile.Steps} steps:");
-        double total = 0;
-        long bytes = 0;
-        foreach (var s in profile.Sections)
-        {
-            total += s.Milliseconds;
-            bytes += s.Bytes;
-            Console.WriteLine($"    {s.Name,-36} {s.Milliseconds * 1000.0 / profile.Steps,9:F2} µs {(double)s.Bytes / profile.Steps,8:F1} B");
-        }
-        Console.WriteLine($"    {"sum",-36} {total * 1000.0 / profile.Steps,9:F2} µs {(double)bytes / profile.Steps,8:F1} B");
-    }
+    static void ReportPhases(World world) =>
+        PhaseReport.Print(world, "phases of the 200-enemy step, per step", 1f / 60f, warmupSteps: 60, steps: ProfiledSteps);
 
     static World Build(int enemies)
     {
