@@ -51,17 +51,7 @@ public sealed class EnemyMarchBenchmark : IBenchmark
 
     static World Build(int enemies)
     {
-        var world = new World(1);
-        GameEvents.Init();
-        var ground = new SceneObject(world, "Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 200f);
-        world.GetSystem<NavigationSystem>().Bake(new NavBakeSettings
-        {
-            Bounds = new NavBounds(Vector3.Zero, new Vector3(60f, 1f, 100f)),
-            CellSize = 0.5f,
-            AgentRadius = 0.4f,
-        });
+        var world = OpenField.Create();
         var tower = new SceneObject(world, "Tower").Transform;
         tower.Position = new Vector3(0f, 0f, -95f);
 
