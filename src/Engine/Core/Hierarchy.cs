@@ -22,6 +22,7 @@ public sealed class Hierarchy
         int i = roots.LastIndexOf(obj);
         if (i >= 0) roots.RemoveAt(i);
     }
+
     internal int RootIndex(SceneObject obj) => roots.IndexOf(obj);
 
     internal void MoveRoot(SceneObject obj, int index)
@@ -34,12 +35,7 @@ public sealed class Hierarchy
     internal void RefreshActive(SceneObject obj)
     {
         var parent = obj.Transform.Parent;
-        bool should = obj.activeSelf && !obj.destroyed && (parent == null || parent.SceneObject.activeInHierarchy);
-        if (should == obj.activeInHierarchy)
-        {
-            return;
-        }
-        Propagate(obj, should);
+        Propagate(obj, parent == null || parent.SceneObject.activeInHierarchy);
     }
 
     void Propagate(SceneObject obj, bool active)
