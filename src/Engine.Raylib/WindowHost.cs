@@ -62,6 +62,7 @@ public sealed class WindowHost
             FitToMonitor();
             scene = new SceneRenderer();
             ui = new UiRenderer(FontLocator.Find());
+            world.GetSystem<Engine.UI.UiSystem>().TextMeasure = ui.Measure;
             foreach (var attachment in Attachments)
             {
                 attachment.Attach(world);

@@ -17,7 +17,7 @@ public class HQTent : Actor
     /// <summary>Damage stages: [0] intact, [1] damaged, [2] badly damaged, [3] destroyed.</summary>
     public SceneObject[] hqHitted = Array.Empty<SceneObject>();
     public UiImage? panelHQHealth;
-    public float healthHQ;
+    [Orvel.ConsoleField] public float healthHQ;
 
     protected override void FirstFrame()
     {

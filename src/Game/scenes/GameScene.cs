@@ -29,6 +29,7 @@ public static class GameScene
         var ctx = new GameSceneContext(world, SunDirection);
 
         FlowBuilder.BuildServices(ctx);
+        DebugOverlayBuilder.EnsureBuilt(world);
         BattlefieldGround.Build(ctx);
         StageTerrainBuilder.Build(ctx);
         FrontLineBuilder.Build(ctx);
