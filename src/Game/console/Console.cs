@@ -120,7 +120,8 @@ public sealed partial class Console : Component
     {
         if (pending.IsEmpty) return;
         // A flood beyond what is kept would be trimmed again at once: skip it.
-        while (pending.Count > MaxEntries) pending.TryDequeue(out _);
+        int skipped = 0;
+        while (pending.Count > MaxEntries && pending.TryDequeue(out _)) skipped++;
         bool followNewest = scrollView != null && scrollView.VerticalNormalizedPosition <= 0.001f;
         while (pending.TryDequeue(out var entry))
         {
@@ -131,7 +132,7 @@ public sealed partial class Console : Component
                 System.Console.Error.WriteLine($"Console: could not show a log entry: {e}");
             }
         }
-        TrimOldest();
+        TrimOldest(skipped);
         if (followNewest && scrollView!.IsLive)
         {
             RebuildLayout();
@@ -162,13 +163,15 @@ public sealed partial class Console : Component
         elements.Add(element);
     }
 
-    void TrimOldest()
+    void TrimOldest(int skipped)
     {
         int excess = elements.Count - MaxEntries;
-        if (excess <= 0) return;
-        for (int i = 0; i < excess; i++) SceneObject.Destroy(elements[i].SceneObject);
-        elements.RemoveRange(0, excess);
-        if (trimmedOnce) return;
+        if (excess > 0)
+        {
+            for (int i = 0; i < excess; i++) SceneObject.Destroy(elements[i].SceneObject);
+            elements.RemoveRange(0, excess);
+        }
+        if (trimmedOnce || (excess <= 0 && skipped == 0)) return;
         trimmedOnce = true;
         Log.Info($"Console: the list keeps the newest {MaxEntries} entries; older ones are removed as new ones come");
     }
