@@ -91,7 +91,7 @@ public static class RichText
         end = text.IndexOf('>', start + 1);
         if (end < 0) return false;
         var inner = text.AsSpan(start + 1, end - start - 1);
-        if (inner.IsEmpty || inner.Contains('<')) return false;
+        if (inner.IsEmpty || char.IsWhiteSpace(inner[0]) || inner.Contains('<')) return false;
         int eq = inner.IndexOf('=');
         name = (eq < 0 ? inner : inner[..eq]).Trim().ToString().ToLowerInvariant();
         if (eq >= 0) value = inner[(eq + 1)..].Trim().Trim('"').ToString();

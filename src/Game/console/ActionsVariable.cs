@@ -26,8 +26,7 @@ public sealed class ActionsVariable : Component
         if (text != null) text.Text = field.Name;
         if (shaded && GetComponent<UiImage>() is { } row) row.Color = darkColor;
 
-        var valueType = field.ValueType;
-        type = valueType == typeof(int) ? 0 : valueType == typeof(float) ? 1 : valueType == typeof(string) ? 2 : valueType == typeof(bool) ? 3 : -1;
+        type = field.Kind;
         switch (type)
         {
             case 0 or 1 or 2:

@@ -21,6 +21,16 @@ public sealed class ConsoleMember
 
     public string Name => fieldInfo?.Name ?? property!.Name;
     public Type ValueType => fieldInfo?.FieldType ?? property!.PropertyType;
+    /// <summary>The kind the panels know: 0 int, 1 float, 2 string, 3 bool, −1 any other.</summary>
+    public int Kind
+    {
+        get
+        {
+            var t = ValueType;
+            return t == typeof(int) ? 0 : t == typeof(float) ? 1 : t == typeof(string) ? 2 : t == typeof(bool) ? 3 : -1;
+        }
+    }
+
     public bool CanWrite => fieldInfo != null ? !fieldInfo.IsInitOnly && !fieldInfo.IsLiteral : property!.CanWrite;
 
     public object? GetValue(object owner) => fieldInfo != null ? fieldInfo.GetValue(owner) : property!.GetValue(owner);

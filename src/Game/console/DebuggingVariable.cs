@@ -22,8 +22,7 @@ public sealed class DebuggingVariable : Component
         fieldInfo = field;
         parentObj = component;
         label = field.Name + ": ";
-        var valueType = field.ValueType;
-        type = valueType == typeof(int) ? 0 : valueType == typeof(float) ? 1 : valueType == typeof(string) ? 2 : valueType == typeof(bool) ? 3 : -1;
+        type = field.Kind;
         if (type < 0)
         {
             Show(label);
