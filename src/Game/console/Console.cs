@@ -103,7 +103,20 @@ public sealed partial class Console : Component
     /// <summary>Lays the UI out now, so sizes and scroll ranges reflect the entries just added.</summary>
     public void RebuildLayout() => World.GetSystem<UiSystem>().UpdateLayout();
 
-    protected override void LateTick() => CaptureQueued();
+    protected override void LateTick()
+    {
+        CaptureQueued();
+        RefitOnResize();
+    }
+
+    // A new window size or screen orientation changes the list's width, and so where lines wrap.
+    void RefitOnResize()
+    {
+        if (viewport is not { IsLive: true } || elements.Count == 0) return;
+        float width = viewport.Size.X;
+        if (MathF.Abs(width - elements[^1].fittedWidth) < 0.5f) return;
+        foreach (var element in elements) element.FitHeight();
+    }
 
     protected override void Destroyed()
     {

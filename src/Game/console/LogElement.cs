@@ -38,6 +38,9 @@ public sealed class LogElement : Component, IPointerClickHandler
         FitHeight();
     }
 
+    /// <summary>The list's width the row was last fitted to.</summary>
+    [CloneIgnore] public float fittedWidth;
+
     public void ShowTrace()
     {
         console ??= GetComponentInParent<Console>();
@@ -46,11 +49,15 @@ public sealed class LogElement : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => ShowTrace();
 
-    // The list stacks rows by their own heights: the row is as tall as its text laid out in the list's width.
-    void FitHeight()
+    /// <summary>
+    /// Makes the row as tall as its text laid out in the list's width: the list stacks rows by
+    /// their own heights. The console calls it again when the list's width changes.
+    /// </summary>
+    public void FitHeight()
     {
         if (GetComponent<UiRect>() is not { } rect || text == null) return;
-        float width = (rect.ParentRect?.Size.X ?? 0f) - textInset;
+        fittedWidth = rect.ParentRect?.Size.X ?? 0f;
+        float width = fittedWidth - textInset;
         rect.SizeDelta = rect.SizeDelta with { Y = text.PreferredHeight(MathF.Max(width, 1f)) + padding * 2f };
     }
 }

@@ -133,4 +133,25 @@ public class LogCaptureTests
         rig.Console.elements[1].ShowTrace();
         Assert.Equal(TraceLog.NoTraceText, trace.text.Text);
     }
+
+    [Fact]
+    public void Long_entries_wrap_and_take_fewer_lines_once_the_list_is_wider()
+    {
+        var rig = new OverlayRig();
+        rig.Open();
+        rig.Debugger.SetActiveWindow(0);
+        Log.Info(string.Join(" ", Enumerable.Repeat("reinforcements", 30)));
+        Log.Info("short");
+        rig.Step();
+        float Height(int fromEnd) => rig.Console.elements[^fromEnd].GetComponent<Engine.UI.UiRect>()!.Size.Y;
+        float portraitLong = Height(2), portraitShort = Height(1);
+        Assert.True(portraitLong > 4 * portraitShort / 2, $"{portraitLong} against {portraitShort}");
+
+        rig.World.Screen.Width = 1280;
+        rig.World.Screen.Height = 720;
+        rig.Debugger.ShowDebugger(); // turned to landscape: the overlay is laid out 2000 wide
+        rig.Step(2);
+        Assert.True(Height(2) < portraitLong);
+        Assert.Equal(portraitShort, Height(1));
+    }
 }
