@@ -27,7 +27,6 @@ public sealed class BattleFixture : IDisposable
     {
         Services = new ServicesFixture();
         GameManager.currentlevel = level;
-        EnemyManager.persistentWaveData = null;
         if (onboardingDone) World.Settings.SetInt("OBDone", 1);
         GameEvents.Init();
         new SceneObject(World, "SDK").AddComponent<SDKManager>();
@@ -309,7 +308,6 @@ public sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
-        EnemyManager.persistentWaveData = null;
         Services.Dispose();
     }
 }

@@ -21,7 +21,6 @@ public sealed class GameSceneFixture : IDisposable
     public GameSceneFixture(int gamesWon = 0, bool autoplay = false)
     {
         Services = new ServicesFixture();
-        EnemyManager.persistentWaveData = null;
         if (gamesWon != 0) World.Settings.SetInt("Total Games Won", gamesWon);
         World.GetSystem<LaunchOptions>().Autoplay = autoplay;
         World.Scenes.Register(GameScene.Name, w => Scene = GameScene.BuildContext(w));
@@ -91,7 +90,6 @@ public sealed class GameSceneFixture : IDisposable
 
     public void Dispose()
     {
-        EnemyManager.persistentWaveData = null;
         Finger.Lift();
         Services.Dispose();
     }

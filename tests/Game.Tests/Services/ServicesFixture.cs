@@ -5,8 +5,8 @@ using Engine.Diagnostics;
 namespace Game.Tests.Services;
 
 /// <summary>
-/// A world whose outside services write to a fresh data directory, with the log captured. Undoes
-/// the run-wide service settings on disposal so later tests on the same thread start clean.
+/// A world whose outside services write to a fresh data directory, with the log captured. The
+/// directory is removed on disposal.
 /// </summary>
 public sealed class ServicesFixture : IDisposable
 {
@@ -53,8 +53,6 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
-        GameServices.DataDirectory = null;
-        GameServices.AdapterFactory = null;
         if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
     }
 }
