@@ -27,10 +27,10 @@ public sealed class Battle200Benchmark : IBenchmark
         world.GetSystem<LaunchOptions>().Autoplay = true;
         world.Settings.SetInt("Total Games Won", 1);
         world.GetSystem<AutoplayReport>().Output = TextWriter.Null;
-        GameSceneContext scene = null!;
+        GameSceneParts scene = null!;
         world.Scenes.Register(GameScene.Name, w =>
         {
-            scene = GameScene.BuildContext(w);
+            scene = GameScene.BuildParts(w);
             scene.EnemyManager.waveData = new List<EnemyManager.WaveData> { new() { initialCount = Enemies, increasePerLevel = 0 } };
             scene.EnemyManager.levelsEasier = 0;
             scene.Tent.maxHealth = 1e9f;

@@ -16,14 +16,14 @@ namespace Game.Tests.Scene;
 public sealed class GameSceneFixture : IDisposable
 {
     public readonly ServicesFixture Services;
-    public GameSceneContext Scene = null!;
+    public GameSceneParts Scene = null!;
 
     public GameSceneFixture(int gamesWon = 0, bool autoplay = false)
     {
         Services = new ServicesFixture();
         if (gamesWon != 0) World.Settings.SetInt("Total Games Won", gamesWon);
         World.GetSystem<LaunchOptions>().Autoplay = autoplay;
-        World.Scenes.Register(GameScene.Name, w => Scene = GameScene.BuildContext(w));
+        World.Scenes.Register(GameScene.Name, w => Scene = GameScene.BuildParts(w));
         World.Scenes.LoadNow(GameScene.Name);
     }
 
