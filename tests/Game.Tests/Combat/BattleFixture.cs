@@ -44,6 +44,7 @@ public sealed class BattleFixture : IDisposable
     }
 
     public World World => Services.World;
+    public LogCheck LogCheck => Services.LogCheck;
 
     public void Step(int frames = 1) => Services.Step(frames);
 

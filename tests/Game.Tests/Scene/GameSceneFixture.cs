@@ -28,6 +28,7 @@ public sealed class GameSceneFixture : IDisposable
     }
 
     public World World => Services.World;
+    public LogCheck LogCheck => Services.LogCheck;
     public VirtualFinger Finger => World.GetSystem<VirtualFinger>();
     public int Loads => World.Scenes.LoadCount;
 
