@@ -1,4 +1,5 @@
 using Engine;
+using Game.Scenes;
 using Game.Tests.Scene;
 
 namespace Game.Tests.Core;
@@ -72,6 +73,21 @@ public class WorldIsolationTests
         a.Scene.Scene.EnemyManager.Init();
         Assert.Equal(3, a.Session.WaveList!.Count);
         Assert.Null(b.Session.WaveList);
+    }
+
+    [Fact]
+    public void Loading_a_worlds_scene_while_another_world_is_current_renews_only_its_own_bus()
+    {
+        using var a = new GameSceneFixture();
+        using var b = new GameSceneFixture();
+        var bus = b.World.GetSystem<GameSession>().Broker;
+        var oldBus = a.World.GetSystem<GameSession>().Broker;
+
+        a.World.Scenes.LoadNow(GameScene.Name);
+
+        Assert.Same(bus, b.World.GetSystem<GameSession>().Broker);
+        Assert.NotSame(oldBus, a.World.GetSystem<GameSession>().Broker);
+        Assert.Same(a.Scene.GameManager, a.World.GetSystem<GameSession>().GameManager);
     }
 
     [Fact]
