@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 
 namespace Game.Tests.Flow;
 
