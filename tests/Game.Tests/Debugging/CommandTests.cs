@@ -58,14 +58,10 @@ public class CommandTests
         var rig = new OverlayRig();
         const string Key = "mediation-key-ABCDEFGH", Token = "attribution-token-12345678";
         GameServices.Settings = new ServiceSettings { MediationKey = Key, AttributionTokenIos = Token, AttributionTokenAndroid = Token };
-        try
-        {
-            var shown = typeof(OrvelDebugger).Assembly.GetTypes()
-                .Where(t => !t.ContainsGenericParameters)
-                .SelectMany(t => rig.Send("ggv " + t.Name)).Select(e => e.Message).ToList();
-            Assert.Contains(shown, m => m.StartsWith("MediationKeyVariable: ", StringComparison.Ordinal));
-            Assert.DoesNotContain(shown, m => m.Contains(Key) || m.Contains(Token));
-        }
-        finally { GameServices.Settings = new ServiceSettings(); }
+        var shown = typeof(OrvelDebugger).Assembly.GetTypes()
+            .Where(t => !t.ContainsGenericParameters)
+            .SelectMany(t => rig.Send("ggv " + t.Name)).Select(e => e.Message).ToList();
+        Assert.Contains(shown, m => m.StartsWith("MediationKeyVariable: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(shown, m => m.Contains(Key) || m.Contains(Token));
     }
 }

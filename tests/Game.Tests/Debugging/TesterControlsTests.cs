@@ -78,29 +78,43 @@ public class TesterControlsTests
     [Fact]
     public void Thousands_of_random_lines_leave_the_game_stepping_with_nothing_but_the_consoles_own_messages()
     {
+        var lines = RandomLines(new Random(14), 3000);
+        // What each line makes the console report on its own, away from any battle.
+        var bare = new OverlayRig();
+        var reported = lines.Select(line => bare.Send(line).Count(e => e.Level >= LogLevel.Error)).ToArray();
+
         using var game = new GameSceneFixture(autoplay: true);
         var console = Orvel.Console.instance!;
         var logged = new List<LogEntry>();
         game.World.Log.MessageLogged += logged.Add;
-        var random = new Random(14);
-        string[] words = { "ls", "LS", "sum", "SUM", "ggv", "Ggv", "GameManager", "EnemyManager", "OrvelDebugger", "2", "-7", "2147483647",
-            "99999999999", "x", "", " ", "..", "<color=red>", "\u00e9", "ggv\tGameManager", "\n", "Console", "TesterControls" };
         int frame = game.World.Time.FrameCount;
-
-        for (int i = 0; i < 3000; i++)
+        for (int i = 0; i < lines.Count; i++)
         {
-            int count = random.Next(0, 5);
-            var line = string.Join(random.Next(4) == 0 ? "  " : " ", Enumerable.Range(0, count).Select(_ => words[random.Next(words.Length)]));
-            if (random.Next(10) == 0) line = new string(Enumerable.Range(0, random.Next(1, 30)).Select(_ => (char)random.Next(32, 127)).ToArray());
-            console.SendCommand(line);
+            // The battle goes on in between and must log no error of its own.
+            using (game.LogCheck.Expect("", reported[i])) console.SendCommand(lines[i]);
             if (i % 10 == 0) game.Step();
         }
         game.Step();
 
         Assert.Equal(frame + 301, game.World.Time.FrameCount);
+        Assert.True(reported.Sum() > 500);
         var exceptions = logged.Where(e => e.Level == LogLevel.Exception).Select(e => e.Message.Split(':')[0]).Distinct();
         Assert.All(exceptions, name => Assert.Contains(name, new[] { "FormatException", "OverflowException", "TypeLoadException" }));
         Assert.All(logged.Where(e => e.Level == LogLevel.Error), e => Assert.Matches("^<color=#[0-9a-f]{6}>ERROR: ", e.Message));
         Assert.True(console.elements.Count is > 100 and <= Orvel.Console.MaxEntries);
+    }
+
+    static List<string> RandomLines(Random random, int count)
+    {
+        string[] words = { "ls", "LS", "sum", "SUM", "ggv", "Ggv", "GameManager", "EnemyManager", "OrvelDebugger", "2", "-7", "2147483647",
+            "99999999999", "x", "", " ", "..", "<color=red>", "\u00e9", "ggv\tGameManager", "\n", "Console", "TesterControls" };
+        var lines = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            var line = string.Join(random.Next(4) == 0 ? "  " : " ", Enumerable.Range(0, random.Next(0, 5)).Select(_ => words[random.Next(words.Length)]));
+            if (random.Next(10) == 0) line = new string(Enumerable.Range(0, random.Next(1, 30)).Select(_ => (char)random.Next(32, 127)).ToArray());
+            lines.Add(line);
+        }
+        return lines;
     }
 }
