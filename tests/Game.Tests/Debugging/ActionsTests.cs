@@ -91,7 +91,7 @@ public class ActionsTests
         var (rig, actions) = OpenActions();
         var row = actions.instantedPanels.OfType<ActionsVariable>().Single(r => r.parentObj == rig.Bench && r.fieldInfo!.Name == field);
         row.inputField!.Text = typed;
-        row.OnTextChanged();
+        using (rig.LogCheck.Expect("Exception")) row.OnTextChanged();
         rig.Step();
         Assert.Equal(kept, typeof(MarkedBench).GetField(field)!.GetValue(rig.Bench));
         Assert.Equal(Convert.ToString(kept, System.Globalization.CultureInfo.InvariantCulture), row.inputField.Text);

@@ -29,7 +29,9 @@ public class CommandTests
     {
         var rig = new OverlayRig();
         rig.Console.inputField!.SetTextWithoutNotify(line);
-        var logged = rig.Send(line);
+        int failures = expected.Split('|').Count(e => e.StartsWith("Error", StringComparison.Ordinal) || e.StartsWith("Exception", StringComparison.Ordinal));
+        List<LogEntry> logged;
+        using (rig.LogCheck.Expect("", failures)) logged = rig.Send(line);
         string got = string.Join("|", logged.Select(e => e.Level + " " + (e.Level == LogLevel.Exception ? e.Message.Split(':')[0] : e.Message)));
         Assert.True(expected == got, $"{because}: {got}");
         Assert.Equal("", rig.Console.inputField.Text);
@@ -46,6 +48,7 @@ public class CommandTests
 
         Assert.Contains("<color=#ffc857>ECHO</color> > parameters 1/3", rig.Send("ls").Select(e => e.Message));
         rig.Send("ECHO a b");
+        using var errors = rig.LogCheck.Expect("ERROR:", 2);
         Assert.Equal("Error <color=" + Error + ">ERROR: echo requires between 1 and 3 parameters</color>",
             rig.Send("echo").Select(e => e.Level + " " + e.Message).Single());
         Assert.Equal("<color=" + Error + ">ERROR: Command shout not found!</color>", rig.Send("Shout").Single().Message);

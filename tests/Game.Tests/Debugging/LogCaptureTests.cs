@@ -28,6 +28,7 @@ public class LogCaptureTests
     public void An_entry_names_where_it_was_logged_and_an_entry_without_a_location_keeps_its_text()
     {
         var rig = new OverlayRig();
+        using var fire = rig.LogCheck.Expect("The tent is on fire");
         Log.Error("The tent is on fire");
         Log.Info("All quiet");
         rig.Step();
@@ -46,6 +47,7 @@ public class LogCaptureTests
         rig.Step();
         Log.Info("one");
         Log.Warning("two");
+        using var three = rig.LogCheck.Expect("three");
         Log.Error("three");
         rig.Step();
 
@@ -68,6 +70,7 @@ public class LogCaptureTests
 
         rig.Click(warnings);
         Log.Warning("warning while hidden");
+        using var error = rig.LogCheck.Expect("error while warnings are hidden");
         Log.Error("error while warnings are hidden");
         rig.Step();
         bool Shown(string text) => rig.Console.elements.Single(e => e.text!.Text.StartsWith(text, StringComparison.Ordinal)).SceneObject.ActiveSelf;

@@ -10,17 +10,20 @@ namespace Game.Tests.Debugging;
 /// <summary>
 /// The debug overlay alone on a 540 × 960 screen, in a scene "Bench" that also holds a
 /// <see cref="MarkedBench"/>, stepped frame by frame, with every log entry recorded and the keys
-/// and fingers a tester uses.
+/// and fingers a tester uses. Each step fails on an error or exception that the test did not
+/// declare through <see cref="LogCheck"/>.
 /// </summary>
 sealed class OverlayRig
 {
     public const string SceneName = "Bench";
     public readonly World World = new(1);
     public readonly List<LogEntry> Logged = new();
+    public readonly LogCheck LogCheck;
     public MarkedBench Bench = null!;
 
     public OverlayRig()
     {
+        LogCheck = LogCheck.Of(World);
         World.Screen.Width = 540;
         World.Screen.Height = 960;
         World.Log.MessageLogged += Logged.Add;
@@ -42,7 +45,7 @@ sealed class OverlayRig
         for (int i = 0; i < frames; i++)
         {
             Input.DeriveTouchFromMouse();
-            World.Step(1f / 60f);
+            LogCheck.Step(World, 1);
         }
     }
 
@@ -100,7 +103,7 @@ sealed class OverlayRig
             float dy = -shareOfHeight * World.Screen.Height * f / frames;
             for (int i = 0; i < fingers; i++)
                 Input.AddTouch(new Touch(10 + i, starts[i] + new Vector2(0, dy), Vector2.Zero, f == 0 ? TouchPhase.Began : TouchPhase.Moved));
-            World.Step(1f / 60f);
+            LogCheck.Step(World, 1);
         }
         Step(); // the fingers are lifted
     }

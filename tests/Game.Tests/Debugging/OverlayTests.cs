@@ -44,7 +44,7 @@ public class OverlayTests
         Assert.Equal("sum 1.5 2", rig.Console.inputField.Text);
         Assert.True(rig.Debugger.showing && rig.PanelInView);
 
-        rig.Press(Key.Enter);
+        using (rig.LogCheck.Expect("FormatException")) rig.Press(Key.Enter);
         Assert.Equal("", rig.Console.inputField.Text);
         Assert.True(rig.Console.inputField.IsFocused);
         Assert.Contains(rig.Logged, e => e.Level == Engine.Diagnostics.LogLevel.Exception && e.Message.StartsWith("FormatException", StringComparison.Ordinal));
@@ -70,6 +70,7 @@ public class OverlayTests
     {
         var rig = new OverlayRig();
         var banner = rig.Debugger.errorNotification!;
+        using var errors = rig.LogCheck.Expect("", 3);
         float hidden = banner.container!.AnchoredPosition.Y;
         Assert.True(hidden < 0f);
 
