@@ -135,7 +135,7 @@ public sealed partial class Console : Component
         // A flood beyond what is kept would be trimmed again at once: skip it.
         int skipped = 0;
         while (pending.Count > MaxEntries && pending.TryDequeue(out _)) skipped++;
-        bool followNewest = scrollView != null && scrollView.VerticalNormalizedPosition <= 0.001f;
+        bool followNewest = ShowsNewest();
         while (pending.TryDequeue(out var entry))
         {
             try { Capture(entry); }
@@ -146,11 +146,22 @@ public sealed partial class Console : Component
             }
         }
         TrimOldest(skipped);
-        if (followNewest && scrollView!.IsLive)
-        {
-            RebuildLayout();
-            scrollView.VerticalNormalizedPosition = 0f;
-        }
+        if (followNewest) ScrollToNewest();
+    }
+
+    /// <summary>Brings the newest entries into view (when the list is on screen).</summary>
+    public void ScrollToNewest()
+    {
+        if (scrollView is not { IsLive: true }) return;
+        RebuildLayout();
+        scrollView.VerticalNormalizedPosition = 0f;
+    }
+
+    // At the bottom of the list, or the list still fits its view.
+    bool ShowsNewest()
+    {
+        if (scrollView?.Content is not { } content || scrollView.GetComponent<UiRect>() is not { } view) return false;
+        return content.ScreenRect.Height <= view.ScreenRect.Height + 0.5f || scrollView.VerticalNormalizedPosition <= 0.001f;
     }
 
     void Capture(LogEntry entry)

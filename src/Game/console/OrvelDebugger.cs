@@ -169,7 +169,9 @@ public sealed class OrvelDebugger : Component
         currentWindow = windowIndex;
         if (windowIndex != 0) return;
         errorNotification?.HideError();
-        if (showing) commandLine?.ActivateInputField();
+        if (!showing) return;
+        console?.ScrollToNewest();
+        commandLine?.ActivateInputField();
     }
 
     /// <summary>Reloads the watch list from the components live now.</summary>

@@ -157,4 +157,27 @@ public class LogCaptureTests
         Assert.True(Height(2) < portraitLong);
         Assert.Equal(portraitShort, Height(1));
     }
+
+    [Fact]
+    public void The_log_follows_new_entries_while_it_is_at_the_bottom_and_stays_put_once_scrolled_up()
+    {
+        var rig = new OverlayRig();
+        rig.Open();
+        rig.Debugger.SetActiveWindow(0);
+        for (int i = 0; i < 60; i++) Log.Info($"report {i}");
+        rig.Step();
+        var view = rig.Console.scrollView!;
+        var list = view.GetComponent<Engine.UI.UiRect>()!.ScreenRect;
+        Assert.Equal(0f, view.VerticalNormalizedPosition, 3);
+        Assert.True(list.Overlaps(rig.Console.elements[^1].GetComponent<Engine.UI.UiRect>()!.ScreenRect));
+
+        rig.Input.SetPointer(list.Center);
+        rig.Input.AddScroll(3f);
+        rig.Step();
+        float scrolled = view.VerticalNormalizedPosition;
+        Assert.True(scrolled > 0f);
+        Log.Info("one more");
+        rig.Step(2);
+        Assert.True(view.VerticalNormalizedPosition > 0f);
+    }
 }
