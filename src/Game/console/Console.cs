@@ -49,9 +49,7 @@ public sealed partial class Console : Component
     /// <summary>Registers the built-in commands and starts capturing the log.</summary>
     public void Initialize()
     {
-        var session = World.GetSystem<DebuggerSession>();
-        if (session.Console is { IsDestroyed: false } old && old != this) old.World.Log.MessageLogged -= old.OnMessageLogged;
-        session.Console = this;
+        World.GetSystem<DebuggerSession>().Console = this;
         commands = new List<Command>
         {
             new("ls", 0, 0, ListCommands),
