@@ -37,9 +37,9 @@ static class GameLauncher
 
         using var log = new PlatformLog(writeToStderr: true) { StderrLevel = commandLine.Verbose ? LogLevel.Info : LogLevel.Warning };
         log.OpenFile(Path.Combine(dataDirectory, LogFileName));
+        log.Announce($"TrenchDefence starting: seed {commandLine.Seed}, data in {dataDirectory}{(commandLine.Autoplay ? ", autoplay" : "")}{(commandLine.Headless ? ", headless" : "")}");
         var settings = new SettingsStore(Path.Combine(dataDirectory, SettingsFileName), log);
         var world = CreateWorld(commandLine, dataDirectory, log, settings);
-        log.Announce($"TrenchDefence starting: seed {commandLine.Seed}, data in {dataDirectory}{(commandLine.Autoplay ? ", autoplay" : "")}{(commandLine.Headless ? ", headless" : "")}");
 
         using var signals = new StopSignals(world.GetSystem<AppLifetime>());
         var limits = new RunLimits(commandLine.Frames, commandLine.Seconds);

@@ -74,12 +74,13 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_half_written_temporary_file_left_by_a_crash_neither_breaks_the_next_load_nor_the_next_save()
+    public void Temporary_files_left_by_a_crash_neither_break_the_next_load_nor_the_next_save_and_are_removed()
     {
         var store = Open();
         store.SetInt("Cash", 100);
         store.Flush();
         File.WriteAllText(FilePath + ".tmp", "{ \"Ints\": { \"Cash\": 9"); // the crash hit while writing it
+        File.WriteAllText(FilePath + ".0123abcd.tmp", "{ \"Ints\": {");
 
         var again = Open();
         Assert.Equal(100, again.GetInt("Cash"));
@@ -87,27 +88,34 @@ public sealed class SettingsStoreTests : IDisposable
         again.Flush();
 
         Assert.Equal(200, Open().GetInt("Cash"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(folder).Select(Path.GetFileName));
         Assert.Empty(Warnings);
     }
 
     [Fact]
-    public void A_save_that_fails_leaves_the_previous_file_whole_and_a_later_save_replaces_it()
+    public void A_save_that_fails_is_reported_once_leaves_no_temporary_file_and_is_retried_at_the_next_flush()
     {
         var store = Open();
         store.SetInt("Cash", 100);
         store.Flush();
-        Directory.CreateDirectory(FilePath + ".tmp"); // the temporary file cannot be written
+        int failures = 0;
+        store.SaveFailed += () => failures++;
+        File.Move(FilePath, FilePath + ".real");
+        Directory.CreateDirectory(Path.Combine(FilePath, "in the way")); // the rename cannot replace a folder
 
         store.SetInt("Cash", 200);
         store.Flush();
-        Assert.Contains(logged, e => e.Level == LogLevel.Error);
-        Assert.True(store.IsDirty);
-        Assert.Equal(100, Open().GetInt("Cash"));
-
-        Directory.Delete(FilePath + ".tmp");
         store.Flush();
+        Assert.Equal(1, failures);
+        Assert.Single(logged, e => e.Level == LogLevel.Error);
+        Assert.True(store.IsDirty);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+
+        Directory.Delete(FilePath, recursive: true);
+        store.Flush();
+        Assert.False(store.IsDirty);
         Assert.Equal(200, Open().GetInt("Cash"));
+        Assert.Equal(1, failures);
     }
 
     [Theory]
@@ -115,9 +123,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ \"Ints\": { \"Cash\": 1")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"Ints\": { \"Cash\": \"lots\" } }")]
-    [InlineData("{ \"Ints\": { \"Cash\": 1e40 } }")]
-    [InlineData("{ \"Floats\": { \"Volume\": true } }")]
+    [InlineData("\"Ints\"")]
     [InlineData("\u0001\u0002 binary \uFFFD")]
     public void An_unreadable_file_is_moved_aside_with_one_warning_and_the_store_starts_empty(string content)
     {
@@ -134,6 +140,86 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("Cash", 7);
         store.Flush();
         Assert.Equal(7, Open().GetInt("Cash"));
+        Assert.Single(Warnings);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("oversized")]
+    public void Only_a_regular_file_of_bounded_size_is_read_anything_else_is_set_aside_without_hanging(string kind)
+    {
+        switch (kind)
+        {
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", FilePath).WaitForExit(); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            default: File.WriteAllText(FilePath, "{\"Ints\":{\"Cash\":1}," + new string(' ', 5 * 1024 * 1024) + "}"); break;
+        }
+
+        var store = Open();
+
+        Assert.Single(Warnings);
+        Assert.False(store.HasKey("Cash"));
+        Assert.Single(Directory.GetFileSystemEntries(folder, "settings.json.corrupt-*"));
+        store.SetInt("Cash", 7);
+        store.Flush();
+        Assert.Equal(7, Open().GetInt("Cash"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"Total Games Played\":5}}", "ints")]
+    [InlineData("{\"Ints \":{\"Total Games Played\":5}}", "Ints ")]
+    [InlineData("{\"Version\":1,\"Ints\":{\"Lives\":3},\"Extra\":{\"nested\":[1,\"two\",null]}}", "Extra")]
+    [InlineData("{\"Ints\":{\"Cash\":\"lots\",\"Lives\":3}}", "Cash")]
+    [InlineData("{\"Ints\":{\"Cash\":2147483648}}", "Cash")]
+    [InlineData("{\"Floats\":{\"Volume\":true}}", "Volume")]
+    public void Parts_the_store_cannot_use_are_copied_aside_with_one_warning_and_written_back_unchanged(string content, string part)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var store = Open();
+        var warning = Assert.Single(Warnings);
+        Assert.Contains($"\"{part}\"", warning.Message);
+        var copy = Assert.Single(Directory.GetFiles(folder, "settings.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(copy));
+        Assert.Equal(content.Contains("\"Lives\":3") ? 3 : 0, store.GetInt("Lives"));
+
+        store.SetInt("Won", 1);
+        store.Flush();
+        var original = System.Text.Json.Nodes.JsonNode.Parse(content)!.AsObject();
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+        foreach (var (name, value) in original)
+        {
+            if (name is "Ints" or "Floats")
+                foreach (var (key, entry) in value!.AsObject())
+                    Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(entry, saved[name]![key]), $"{name}.{key} is written back");
+            else if (name != "Version")
+                Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(value, saved[name]), $"{name} is written back");
+        }
+
+        // The store's own file keeps those parts without another copy or warning.
+        Assert.Equal(1, Open().GetInt("Won"));
+        Assert.Single(Warnings);
+        Assert.Single(Directory.GetFiles(folder, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void Floats_beyond_range_and_named_values_load_duplicates_keep_the_first_and_a_later_write_replaces_a_kept_entry()
+    {
+        File.WriteAllText(FilePath, "{\"Ints\":{\"A\":1,\"A\":2,\"Cash\":\"lots\"},\"Floats\":{\"Huge\":1e39,\"Odd\":\"NaN\",\"Far\":\"-Infinity\"}}");
+
+        var store = Open();
+        Assert.Single(Warnings);
+        Assert.Equal(1, store.GetInt("A"));
+        Assert.Equal(float.PositiveInfinity, store.GetFloat("Huge"));
+        Assert.True(float.IsNaN(store.GetFloat("Odd")));
+        Assert.Equal(float.NegativeInfinity, store.GetFloat("Far"));
+
+        store.SetInt("Cash", 5);
+        store.Flush();
+        var again = Open();
+        Assert.Equal(5, again.GetInt("Cash"));
+        Assert.Equal(float.PositiveInfinity, again.GetFloat("Huge"));
         Assert.Single(Warnings);
     }
 
