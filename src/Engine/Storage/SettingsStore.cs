@@ -13,7 +13,7 @@ namespace Engine;
 /// fails is reported once (in the log and through <see cref="SaveFailed"/>) and tried again at
 /// the next flush. Without a path the store lives in memory only.
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     const string TemporarySuffix = ".tmp";
 

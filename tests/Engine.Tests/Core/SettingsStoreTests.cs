@@ -245,6 +245,32 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_checked_read_mends_a_value_out_of_range_to_the_nearest_valid_one_with_one_warning_naming_the_key()
+    {
+        var store = Open();
+        store.SetInt("Won", -3);
+        store.SetFloat("Cash", float.NaN);
+        store.SetFloat("Reward", float.PositiveInfinity);
+        store.SetInt("Fine", 7);
+
+        Assert.Equal(0, store.GetIntWithin("Won", 0, 100));
+        Assert.Equal(5f, store.GetFloatWithin("Cash", 0f, float.MaxValue, defaultValue: 5f));
+        Assert.Equal(1000f, store.GetFloatWithin("Reward", 0f, 1000f));
+        Assert.Equal(7, store.GetIntWithin("Fine", 0, 100));
+        Assert.Equal(4, store.GetIntWithin("Absent", 0, 100, defaultValue: 4));
+
+        Assert.Equal(3, Warnings.Count());
+        Assert.Contains(Warnings, w => w.Message.Contains("\"Won\" is -3"));
+        Assert.Contains(Warnings, w => w.Message.Contains("\"Reward\" is Infinity"));
+        // Stored back: the next read finds a valid value and says nothing.
+        Assert.Equal(0, store.GetInt("Won"));
+        Assert.Equal(0, store.GetIntWithin("Won", 0, 100));
+        Assert.Equal(1000f, store.GetFloatWithin("Reward", 0f, 1000f));
+        Assert.Equal(3, Warnings.Count());
+        Assert.False(store.HasKey("Absent"));
+    }
+
+    [Fact]
     public void A_store_without_a_file_keeps_values_in_memory_only()
     {
         var store = new SettingsStore(null, log);

@@ -14,10 +14,12 @@ public sealed class ServicesFixture : IDisposable
     public readonly string DataDirectory;
     public readonly List<LogEntry> Log = new();
 
-    public ServicesFixture(ServiceSettings? settings = null, Func<AnalyticsSink, ServiceAdapters>? adapters = null)
+    /// <param name="settingsFile">A settings file to load the store from; without one the store lives in memory.</param>
+    public ServicesFixture(ServiceSettings? settings = null, Func<AnalyticsSink, ServiceAdapters>? adapters = null, string? settingsFile = null)
     {
-        World = new World(1);
-        World.Log.MessageLogged += Log.Add;
+        var log = new PlatformLog();
+        log.MessageLogged += Log.Add;
+        World = new World(1, log, settingsFile == null ? null : new SettingsStore(settingsFile, log));
         DataDirectory = Path.Combine(Path.GetTempPath(), "trenchdefence-tests", Guid.NewGuid().ToString("N"));
         GameServices.DataDirectory = DataDirectory;
         GameServices.Settings = settings ?? new ServiceSettings();
