@@ -2,6 +2,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.RaylibBackend;
+using Engine.UI;
 using Engine.RaylibBackend.Audio;
 using Game.Scenes;
 
@@ -17,6 +18,7 @@ static class GameLauncher
     public const string LogFileName = "trenchdefence.log";
     public const string SettingsFileName = "settings.json";
     const string FirstScene = GameScene.Name;
+    internal const string SaveFailedNotice = "Progress not saved. Trying again at the next save.";
 
     public static int Run(CommandLine commandLine)
     {
@@ -62,6 +64,8 @@ static class GameLauncher
     internal static World CreateWorld(CommandLine commandLine, string dataDirectory, PlatformLog log, SettingsStore settings)
     {
         var world = new World(commandLine.Seed, log, settings);
+        // The log has the details; the player only needs to know that progress is not safe yet.
+        settings.SaveFailed += () => world.GetSystem<ScreenNotice>().Show(SaveFailedNotice);
         var launch = world.GetSystem<LaunchOptions>();
         launch.Autoplay = commandLine.Autoplay;
         launch.Headless = commandLine.Headless;

@@ -47,7 +47,7 @@ public sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(folder, new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException) when (OpensWithoutLock(lockPath))
+        catch (IOException) when (File.Exists(lockPath) && TakesNewFiles(folder))
         {
             problem = $"the data folder {folder} is in use by another copy of the game; close it or give this one its own --data-dir";
             return null;
@@ -59,12 +59,13 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    // The file can be opened, only not locked: another process holds the lock.
-    static bool OpensWithoutLock(string lockPath)
+    // The folder is fine, only the lock file is taken: another process holds the lock.
+    static bool TakesNewFiles(string folder)
     {
+        string probe = Path.Combine(folder, $"{FileName}.{Guid.NewGuid():N}.probe");
         try
         {
-            using var probe = new FileStream(lockPath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Engine.Tests.Core;
+namespace Engine.Tests.Storage;
 
 public sealed class SettingsStoreTests : IDisposable
 {
