@@ -2,8 +2,8 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.RaylibBackend;
-using Engine.UI;
 using Engine.RaylibBackend.Audio;
+using Engine.UI;
 using Game.Scenes;
 
 namespace TrenchDefence;
@@ -71,7 +71,7 @@ static class GameLauncher
         launch.Headless = commandLine.Headless;
         launch.Seed = commandLine.Seed;
         launch.DataDirectory = dataDirectory;
-        GameServices.DataDirectory = dataDirectory;
+        world.GetSystem<ServiceSession>().DataDirectory = dataDirectory;
         GameScenes.Register(world.Scenes);
         return world;
     }
