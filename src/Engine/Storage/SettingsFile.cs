@@ -17,9 +17,8 @@ internal static class SettingsFile
     const string VersionName = "Version", IntsName = "Ints", FloatsName = "Floats";
 
     /// <summary>
-    /// Reads the file at <paramref name="path"/>. Only a regular file (or a link to one) of 1 byte up
-    /// to <see cref="MaxBytes"/> is opened: a device, a pipe or a socket reports no size, so it is
-    /// never opened (a pipe would wait for a writer for ever, a device could be endless).
+    /// Reads the file at <paramref name="path"/>: a regular file of up to <see cref="MaxBytes"/>
+    /// (see <see cref="BoundedFile"/>).
     /// </summary>
     /// <param name="ownWriting">
     /// True when the file is exactly what <see cref="Serialize"/> makes of what was read: the store
@@ -29,13 +28,7 @@ internal static class SettingsFile
     /// <exception cref="IOException">The file could not be read.</exception>
     public static SettingsContent Read(string path, List<string> problems, out bool ownWriting)
     {
-        var info = new FileInfo(path);
-        var target = info.LinkTarget == null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
-        long size = target is { Exists: true } ? target.Length : 0;
-        if (size == 0) throw new InvalidDataException("it is empty, or not a regular file");
-        if (size > MaxBytes) throw new InvalidDataException($"it is larger than {MaxBytes / (1024 * 1024)} MiB");
-
-        byte[] bytes = ReadAtMost(path, MaxBytes);
+        byte[] bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
         try
         {
             using var document = JsonDocument.Parse(bytes);
@@ -44,20 +37,6 @@ internal static class SettingsFile
             return content;
         }
         catch (JsonException e) { throw new InvalidDataException(e.Message, e); }
-    }
-
-    static byte[] ReadAtMost(string path, long limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int read;
-        while ((read = stream.Read(chunk)) > 0)
-        {
-            if (buffer.Length + read > limit) throw new InvalidDataException($"it is larger than {limit / (1024 * 1024)} MiB");
-            buffer.Write(chunk, 0, read);
-        }
-        return buffer.ToArray();
     }
 
     static SettingsContent Parse(JsonElement root, List<string> problems)
