@@ -152,4 +152,19 @@ public class OverlayTests
         game.Step();
         Assert.Equal("after the reload", console.elements[^1].text!.Text);
     }
+
+    [Fact]
+    public void A_second_overlay_removes_itself_and_the_first_keeps_the_console()
+    {
+        var rig = new OverlayRig();
+        var first = rig.Debugger;
+        var copy = new SceneObject(rig.World, "Another overlay");
+        copy.AddComponent<Orvel.Console>();
+        var second = copy.AddComponent<OrvelDebugger>();
+        second.console = copy.GetComponent<Orvel.Console>();
+        rig.Step();
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(first, OrvelDebugger.instance);
+        Assert.Same(first.console, Orvel.Console.instance);
+    }
 }
