@@ -1,0 +1,2 @@
+global using Game.Animation;
+global using Game.Effects;
