@@ -7,6 +7,8 @@ using Engine.Physics;
 using Engine.Routines;
 using TovraLibrary;
 
+namespace Game.Actors;
+
 /// <summary>
 /// Base of everything in the battle that has health and can be hit: combat statistics, the state
 /// with one handler per state, the target search, the stand-and-shoot attack, damage and death,

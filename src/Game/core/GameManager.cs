@@ -5,6 +5,8 @@ using Engine.UI;
 using GameSystem;
 using TovraLibrary;
 
+namespace Game.Run;
+
 /// <summary>
 /// Runs one level of the game scene: sets up the event bus, reads the persisted counters and
 /// cash, picks the battlefield stage, starts the level on the joystick's first touch, books the

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Events;
 
+namespace Game.Run;
+
 /// <summary>
 /// The game's state of one world, kept across scene loads: the static names the game's code uses
 /// (<see cref="GameEvents"/>, <see cref="GameManager.Instance"/>, <see cref="GameManager.currentlevel"/>,

@@ -1,3 +1,5 @@
+namespace Game.Run;
+
 /// <summary>What the game manager counts over a run; nothing reads them yet.</summary>
 public sealed class RunTallies
 {

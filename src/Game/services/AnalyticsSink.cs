@@ -3,6 +3,8 @@ using System.Text;
 using System.Text.Json;
 using Engine;
 
+namespace Game.Services;
+
 /// <summary>
 /// Where the desktop build's analytics go: one JSON object per line, appended to a local file.
 /// Without a file, or once the file cannot be written, each line goes to the log instead.

@@ -1,2 +1,0 @@
-global using Game.Animation;
-global using Game.Effects;
