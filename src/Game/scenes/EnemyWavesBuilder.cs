@@ -40,10 +40,12 @@ public static class EnemyWavesBuilder
         }
         manager.enemyObj = ctx.EnemyTemplate;
         manager.tower = SceneParts.Object(world, "Tower", ctx.Base, TowerBeforeBase).Transform;
+        manager.headquarters = ctx.Base;
         manager.enemiesPositionsParent = ctx.FiringPlaces;
         manager.battleCam = ctx.Camera.Camera;
         manager.canvas = ctx.Hud.Canvas.Rect;
         manager.speechParent = ctx.Hud.SpeechParent;
+        ctx.Hud.Indicators.enemies = manager;
         ctx.EnemyManager = manager;
         return manager;
     }

@@ -83,7 +83,7 @@ public static class FlowBuilder
         game.levelToPassSecondIteration = SecondStageFrom;
         game.levelToPassThirdIteration = ThirdStageFrom;
         game.cam = ctx.Camera.Controller;
-        game.indicatorsContainer = ctx.Hud.View.bg;
+        game.indicatorsContainer = ctx.Hud.Indicators.GetComponent<Engine.UI.UiGroup>();
         game.joystickCanvas = ctx.Joystick.SceneObject.GetComponent<Engine.UI.UiGroup>();
         game.joystick = ctx.Joystick;
         game.iteraction = Iteractions.FirstIteraction;

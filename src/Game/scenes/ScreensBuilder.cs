@@ -29,6 +29,8 @@ public static class ScreensBuilder
         ctx.Hud = HudBuilder.Build(world, ctx.Camera.Camera);
         // The HUD shows once the level has begun.
         ctx.Hud.View.bg.Alpha = 0f;
+        ctx.Hud.Indicators.GetComponent<UiGroup>()!.Alpha = 0f;
+        ctx.Hud.Indicators.headquarters = ctx.Base.Transform;
         WireBaseHealth(ctx);
 
         ctx.Joystick = JoystickBuilder.Build(world);

@@ -58,6 +58,8 @@ public class GameViewController : Component
 
     void OnEnableOnBoarding(GameEvents.EnableOnBoarding e)
     {
+        // The HUD comes up with the start of play and goes 2 s after its end (above).
+        view.Show();
         view.LevelText.Text = "Stage " + Decimal(GameManager.currentlevel);
         if (!Core.IsObDone()) return;
 

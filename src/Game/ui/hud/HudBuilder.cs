@@ -22,6 +22,10 @@ public static class HudBuilder
     const float RowTop = ProgressTop + ProgressHeight + 24f, RowHeight = 84f;
     const float IconSize = 54f, IconGap = 14f, RowPadding = 24f;
     const float SecondRowTop = RowTop + RowHeight + 24f;
+    /// <summary>Where the panels over the top of the field end, canvas units from the top.</summary>
+    const float HudBottom = SecondRowTop + SmallCardHeight;
+    const int ArrowCount = 16;
+    const float ArrowSize = 64f, WarningSize = 96f;
 
     /// <summary>
     /// Builds the HUD on <paramref name="canvas"/>, or on a new overlay canvas when none is given.
@@ -40,13 +44,48 @@ public static class HudBuilder
             bars.battleCam = battleCam;
             bars.canvas = canvas.Rect;
             var speechParent = UiParts.Stretch(root, "SpeechBubbles", Vec2.Zero, Vec2.One);
+            var indicators = Indicators(root, battleCam, canvas.Rect);
 
             var view = View(root);
             var controller = view.SceneObject.AddComponent<GameViewController>();
             controller.view = view;
-            hud = new BuiltHud(canvas, view, controller, bars, SpeechBubbleTemplate(world), speechParent);
+            // World-space bars give way to the panels over the top of the field.
+            bars.keepClear = new[] { "StageCard", "WaveCard", "Progress", "Enemies", "EnemyCount", "BaseHealth" }
+                .Select(name => view.SceneObject.Transform.Find(name)!.SceneObject.GetComponent<UiRect>()!).ToArray();
+            hud = new BuiltHud(canvas, view, controller, bars, SpeechBubbleTemplate(world), speechParent, indicators);
         });
         return hud;
+    }
+
+    /// <summary>
+    /// The pointers at what the picture does not show, in a group of their own that is shown while
+    /// a level is played: an arrow per enemy out of view and the warning over the headquarters.
+    /// </summary>
+    static EdgeIndicators Indicators(SceneObject canvas, Camera battleCam, UiRect canvasRect)
+    {
+        var root = UiParts.Stretch(canvas, "Indicators", Vec2.Zero, Vec2.One).SceneObject;
+        root.AddComponent<UiGroup>();
+        var indicators = root.AddComponent<EdgeIndicators>();
+        indicators.battleCam = battleCam;
+        indicators.canvas = canvasRect;
+        indicators.topInset = HudBottom + ArrowSize;
+        indicators.sideInset = ArrowSize * 0.75f;
+        indicators.bottomInset = ArrowSize * 0.75f;
+        indicators.arrows = new UiImage[ArrowCount];
+        for (int i = 0; i < ArrowCount; i++)
+        {
+            var arrow = UiParts.Rect(root, $"Arrow {i + 1}", new Vec2(0.5f), Vec2.Zero, new Vec2(ArrowSize * 0.8f, ArrowSize));
+            indicators.arrows[i] = UiParts.Shape(arrow, UiShape.Triangle, HudStyle.Enemy);
+        }
+
+        var warning = UiParts.Rect(root, "TentWarning", new Vec2(0.5f), Vec2.Zero, new Vec2(WarningSize, WarningSize));
+        indicators.tentWarning = warning.SceneObject.AddComponent<UiGroup>();
+        var pointer = UiParts.Rect(warning.SceneObject, "Pointer", new Vec2(0.5f), Vec2.Zero, new Vec2(WarningSize * 1.45f, WarningSize * 1.45f));
+        indicators.tentPointer = UiParts.Shape(pointer, UiShape.Triangle, HudStyle.Warning);
+        var disc = UiParts.Stretch(warning.SceneObject, "Disc", Vec2.Zero, Vec2.One);
+        UiParts.Shape(disc, UiShape.Circle, HudStyle.Warning);
+        UiParts.Label(disc, "HQ!", 40f, HudStyle.Ink);
+        return indicators;
     }
 
     static GameView View(SceneObject canvas)
@@ -169,6 +208,7 @@ public static class HudBuilder
         var root = UiParts.Rect(world.Templates, "HealthBar", new Vec2(0.5f), Vec2.Zero, new Vec2(120f, 18f));
         UiParts.Shape(root, UiShape.RoundedRectangle, HudStyle.BarBack).Roundness = 1f;
         var bar = root.SceneObject.AddComponent<HealthBar>();
+        bar.group = root.SceneObject.AddComponent<UiGroup>();
         bar.foregroundImg = BarFill(root, "Fill", Color.White);
         bar.foregroundEnemy = BarFill(root, "EnemyFill", HudStyle.Enemy);
         bar.foregroundEnemy.SceneObject.SetActive(false);
