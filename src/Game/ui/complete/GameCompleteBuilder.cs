@@ -35,6 +35,7 @@ public static class GameCompleteBuilder
 
     static readonly Vec2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     static readonly Vec2 PanelSize = new(900f, 1240f);
+    const float PanelMargin = 40f;
     /// <summary>What the HUD calls a level ("Stage 3").</summary>
     const string LevelCaption = "STAGE";
     const float CardRoundness = 0.06f, ButtonRoundness = 0.45f, BarRoundness = 0.5f;
@@ -58,7 +59,10 @@ public static class GameCompleteBuilder
             UiParts.Shape(dim, UiShape.Rectangle, Dim, takesPointers: true); // the game below takes no touches meanwhile
             view.panelBG = dim.SceneObject;
 
-            var bg = UiParts.Rect(root, "Panel", Centre, Vec2.Zero, PanelSize).SceneObject;
+            // The panel keeps its portrait layout and shrinks to stay whole in a wider or lower window.
+            var fit = UiParts.Rect(root, "PanelFit", Centre, Vec2.Zero, PanelSize);
+            fit.SceneObject.AddComponent<UiFitInParent>().Margin = new Vec2(PanelMargin, PanelMargin);
+            var bg = UiParts.Rect(fit.SceneObject, "Panel", Centre, Vec2.Zero, PanelSize).SceneObject;
             view.bg = bg;
             BuildCard(bg, view);
             view.levelPassed = BuildFace(bg, view, passed: true);
