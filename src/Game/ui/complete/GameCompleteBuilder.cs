@@ -35,7 +35,8 @@ public static class GameCompleteBuilder
 
     static readonly Vec2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     static readonly Vec2 PanelSize = new(900f, 1240f);
-    const float PanelMargin = 40f;
+    // The title ribbon stands 40 above the panel: room for it and as much again.
+    const float PanelMargin = 80f;
     /// <summary>What the HUD calls a level ("Stage 3").</summary>
     const string LevelCaption = "STAGE";
     const float CardRoundness = 0.06f, ButtonRoundness = 0.45f, BarRoundness = 0.5f;

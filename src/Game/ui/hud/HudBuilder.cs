@@ -15,6 +15,8 @@ public static class HudBuilder
     public const int SortOrder = 0;
     public const int EnemyIconCount = 10;
     public const string TitleText = "DEFEND THE TRENCH";
+    public const string FirstLevelBarHint = "YELLOW BAR: HOW MUCH OF THE LEVEL IS BEATEN";
+    public const string FirstLevelDotsHint = "RED DOTS: ENEMIES ON THE FIELD NOW";
 
     const float Margin = 36f;
     const float CardWidth = 300f, CardHeight = 110f, SmallCardHeight = 76f;
@@ -124,7 +126,9 @@ public static class HudBuilder
 
         BaseHealth(hud, view, topRight);
         Wood(hud, view, topLeft);
+        Pack(hud, view, topLeft);
         view.titleText = Title(hud);
+        view.firstLevelHint = FirstLevelHint(hud);
         return view;
     }
 
@@ -173,11 +177,32 @@ public static class HudBuilder
         card.SceneObject.SetActive(false);
     }
 
+    /// <summary>What the backpack holds, under the stage card: a player sees whether a gun can be fed or a fence built.</summary>
+    static void Pack(SceneObject hud, GameView view, Vec2 topLeft)
+    {
+        var card = Card(hud, "Pack", topLeft, new Vec2(Margin, -SecondRowTop), new Vec2(CardWidth + 60f, SmallCardHeight));
+        view.packText = UiParts.Label(Inset(card, "Contents", 24f), "PACK EMPTY", 34f, HudStyle.Ink, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>Says on the first level what the bar and the dots above it stand for.</summary>
+    static SceneObject FirstLevelHint(SceneObject hud)
+    {
+        var rect = UiParts.Rect(hud, "FirstLevelHint", new Vec2(0.5f, 1f), new Vec2(0f, -(HudBottom + 30f)), new Vec2(1000f, 120f), new Vec2(0.5f, 1f));
+        UiParts.Shape(rect, UiShape.RoundedRectangle, HudStyle.Banner).Roundness = 0.4f;
+        var top = UiParts.Stretch(rect.SceneObject, "Bar", new Vec2(0f, 0.5f), Vec2.One);
+        UiParts.Label(top, FirstLevelBarHint, 34f, HudStyle.Progress);
+        var bottom = UiParts.Stretch(rect.SceneObject, "Dots", Vec2.Zero, new Vec2(1f, 0.5f));
+        UiParts.Label(bottom, FirstLevelDotsHint, 34f, HudStyle.Enemy);
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
+    }
+
+    /// <summary>The stage's title, just under the top panels, so the fight below it stays in view.</summary>
     static UiText Title(SceneObject hud)
     {
-        var rect = UiParts.Rect(hud, "Title", new Vec2(0.5f, 1f), new Vec2(0f, -620f), new Vec2(940f, 170f));
+        var rect = UiParts.Rect(hud, "Title", new Vec2(0.5f, 1f), new Vec2(0f, -(HudBottom + 30f)), new Vec2(760f, 120f), new Vec2(0.5f, 1f));
         UiParts.Shape(rect, UiShape.RoundedRectangle, HudStyle.Banner).Roundness = 1f;
-        var title = UiParts.Label(rect, TitleText, 92f, HudStyle.Title);
+        var title = UiParts.Label(rect, TitleText, 68f, HudStyle.Title);
         rect.SceneObject.SetActive(false);
         return title;
     }
