@@ -27,6 +27,8 @@ public class HealthBar : Component
     [CloneIgnore] Actor? actorOwner;
     [CloneIgnore] bool isEnemy;
     [CloneIgnore] Routine? changeBar;
+    // How high the owner's model rests in him: a hop lifts the model, and the bar rises with it.
+    [CloneIgnore] float modelRest;
 
     /// <summary>Camera the owner is seen through; set by the controller.</summary>
     public Camera Cam { get; set; } = null!;
@@ -44,6 +46,7 @@ public class HealthBar : Component
     {
         actorOwner = actor;
         actor.HealthBar = this;
+        modelRest = actor.Model?.Transform.LocalPosition.Y ?? 0f;
         if (actor is Enemy)
         {
             foregroundEnemy.SceneObject.SetActive(true);
@@ -95,7 +98,8 @@ public class HealthBar : Component
         // A bar whose owner is gone stays where it was until the controller removes it.
         while (actorOwner != null && !actorOwner.IsDestroyed)
         {
-            Transform.LocalPosition = ScreenProjection.WorldToScreenPos(Cam, Canvas, actorOwner.Transform.Position + Vec3.UnitY * positionOffset);
+            float lift = actorOwner.Model is { } model ? MathF.Max(0f, model.Transform.LocalPosition.Y - modelRest) : 0f;
+            Transform.LocalPosition = ScreenProjection.WorldToScreenPos(Cam, Canvas, actorOwner.Transform.Position + Vec3.UnitY * (positionOffset + lift));
             if (group != null) group.Alpha = CoversPanel() ? 0f : 1f;
             yield return null;
         }
