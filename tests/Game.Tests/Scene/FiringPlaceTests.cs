@@ -13,7 +13,6 @@ public class FiringPlaceTests
     public void An_enemy_sent_to_each_firing_place_reaches_it_and_wears_the_tent_down(int gamesWon)
     {
         using var game = new GameSceneFixture(gamesWon);
-        game.World.Settings.SetInt("OBDone", 1);
         game.Step();
         var scene = game.Scene;
         var places = scene.FiringPlaces.GetComponentsInChildren<ControllerEnemyPosition>();

@@ -9,7 +9,6 @@ public class HitFeedbackTests
     public void A_hit_flashes_only_the_soldier_struck_and_his_own_colours_come_back()
     {
         using var game = new GameSceneFixture();
-        game.World.Settings.SetInt("OBDone", 1);
         game.StartLevel();
         var manager = game.Scene.EnemyManager;
         var struck = manager.SendEnemy(game.Scene.Player.Transform.Position + new Vec3(-3f, 0f, 30f));

@@ -5,11 +5,10 @@ namespace Game.Tests.Scene;
 
 public class ThreatInViewTests
 {
-    /// <summary>The level started, the opening sweep of the camera over, and onboarding done so enemies claim firing places.</summary>
+    /// <summary>The level started and the opening sweep of the camera over.</summary>
     static GameSceneFixture Playing()
     {
         var game = new GameSceneFixture();
-        game.World.Settings.SetInt("OBDone", 1);
         game.StartLevel();
         game.Run(3f);
         return game;

@@ -10,7 +10,6 @@ public class WireTests
     public void An_enemy_walking_at_the_old_wire_goes_round_its_strung_spans_through_a_torn_gap()
     {
         using var game = new GameSceneFixture();
-        game.World.Settings.SetInt("OBDone", 1);
         game.Step();
         var wire = game.Scene.StageTerrain[0].Transform.Find("NoMansLand")!.Find("OldWire")!;
         var spans = wire.SceneObject.GetComponents<BoxCollider>();
