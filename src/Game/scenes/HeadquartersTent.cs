@@ -23,7 +23,8 @@ public static class HeadquartersTent
     static readonly Color Crate = new(0.52f, 0.38f, 0.22f);
 
     public const float Width = 8f, Depth = 5f, WallHeight = 1.4f;
-    const float Health = 200f;
+    /// <summary>Every firing place round the tent wears it down, so it holds out for a few of them at once.</summary>
+    const float Health = 400f;
 
     public static HQTent Build(World world, Vector3 position)
     {

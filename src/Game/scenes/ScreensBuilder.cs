@@ -89,7 +89,8 @@ public static class ScreensBuilder
         UiParts.Shape(pill, UiShape.RoundedRectangle, HintBack).Roundness = 1f;
         UiParts.Label(pill, HintText, 50f, HintInk);
         const float lineHeight = 46f;
-        var howTo = UiParts.Rect(canvas.SceneObject, "HowToPlay", new Vec2(0.5f, 0.22f), new Vec2(0f, 100f), new Vec2(960f, lineHeight * HintLines.Length + 30f), new Vec2(0.5f, 0f));
+        // Over the ground ahead, clear of the soldier in the lower quarter of the picture.
+        var howTo = UiParts.Rect(canvas.SceneObject, "HowToPlay", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(960f, lineHeight * HintLines.Length + 30f), new Vec2(0.5f, 0f));
         UiParts.Shape(howTo, UiShape.RoundedRectangle, HintBack).Roundness = 0.2f;
         for (int i = 0; i < HintLines.Length; i++)
         {

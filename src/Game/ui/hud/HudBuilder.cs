@@ -28,6 +28,7 @@ public static class HudBuilder
     const float HudBottom = SecondRowTop + SmallCardHeight;
     const int ArrowCount = 16;
     const float ArrowSize = 64f, WarningSize = 96f;
+    const float TitleHeight = 120f;
 
     /// <summary>
     /// Builds the HUD on <paramref name="canvas"/>, or on a new overlay canvas when none is given.
@@ -187,7 +188,8 @@ public static class HudBuilder
     /// <summary>Says on the first level what the bar and the dots above it stand for.</summary>
     static SceneObject FirstLevelHint(SceneObject hud)
     {
-        var rect = UiParts.Rect(hud, "FirstLevelHint", new Vec2(0.5f, 1f), new Vec2(0f, -(HudBottom + 30f)), new Vec2(1000f, 120f), new Vec2(0.5f, 1f));
+        // Under the stage title, which shows at the same time.
+        var rect = UiParts.Rect(hud, "FirstLevelHint", new Vec2(0.5f, 1f), new Vec2(0f, -(HudBottom + 30f + TitleHeight + 20f)), new Vec2(1000f, 120f), new Vec2(0.5f, 1f));
         UiParts.Shape(rect, UiShape.RoundedRectangle, HudStyle.Banner).Roundness = 0.4f;
         var top = UiParts.Stretch(rect.SceneObject, "Bar", new Vec2(0f, 0.5f), Vec2.One);
         UiParts.Label(top, FirstLevelBarHint, 34f, HudStyle.Progress);
@@ -200,7 +202,7 @@ public static class HudBuilder
     /// <summary>The stage's title, just under the top panels, so the fight below it stays in view.</summary>
     static UiText Title(SceneObject hud)
     {
-        var rect = UiParts.Rect(hud, "Title", new Vec2(0.5f, 1f), new Vec2(0f, -(HudBottom + 30f)), new Vec2(760f, 120f), new Vec2(0.5f, 1f));
+        var rect = UiParts.Rect(hud, "Title", new Vec2(0.5f, 1f), new Vec2(0f, -(HudBottom + 30f)), new Vec2(760f, TitleHeight), new Vec2(0.5f, 1f));
         UiParts.Shape(rect, UiShape.RoundedRectangle, HudStyle.Banner).Roundness = 1f;
         var title = UiParts.Label(rect, TitleText, 68f, HudStyle.Title);
         rect.SceneObject.SetActive(false);
