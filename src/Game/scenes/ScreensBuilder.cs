@@ -85,7 +85,8 @@ public static class ScreensBuilder
     static SceneObject Hint(World world, TovraLibrary.ScreenJoystick joystick)
     {
         var canvas = UiParts.Canvas(world, "StartHint", HintSortOrder);
-        var pill = UiParts.Rect(canvas.SceneObject, "Hint", new Vec2(0.5f, 0.22f), Vec2.Zero, new Vec2(820f, 120f));
+        // Low on the stick's half of the screen, under the soldier rather than over him.
+        var pill = UiParts.Rect(canvas.SceneObject, "Hint", new Vec2(0.5f, 0.12f), Vec2.Zero, new Vec2(820f, 120f));
         UiParts.Shape(pill, UiShape.RoundedRectangle, HintBack).Roundness = 1f;
         UiParts.Label(pill, HintText, 50f, HintInk);
         const float lineHeight = 46f;

@@ -77,13 +77,13 @@ public static class HudBuilder
         indicators.arrows = new UiImage[ArrowCount];
         for (int i = 0; i < ArrowCount; i++)
         {
-            var arrow = UiParts.Rect(root, $"Arrow {i + 1}", new Vec2(0.5f), Vec2.Zero, new Vec2(ArrowSize * 0.8f, ArrowSize));
+            var arrow = UiParts.Rect(root, $"Arrow {i + 1}", new Vec2(0.5f), Vec2.Zero, new Vec2(ArrowSize * 0.55f, ArrowSize));
             indicators.arrows[i] = UiParts.Shape(arrow, UiShape.Triangle, HudStyle.Enemy);
         }
 
         var warning = UiParts.Rect(root, "TentWarning", new Vec2(0.5f), Vec2.Zero, new Vec2(WarningSize, WarningSize));
         indicators.tentWarning = warning.SceneObject.AddComponent<UiGroup>();
-        var pointer = UiParts.Rect(warning.SceneObject, "Pointer", new Vec2(0.5f), Vec2.Zero, new Vec2(WarningSize * 1.45f, WarningSize * 1.45f));
+        var pointer = UiParts.Rect(warning.SceneObject, "Pointer", new Vec2(0.5f), Vec2.Zero, new Vec2(WarningSize * 0.8f, WarningSize * 1.7f));
         indicators.tentPointer = UiParts.Shape(pointer, UiShape.Triangle, HudStyle.Warning);
         var disc = UiParts.Stretch(warning.SceneObject, "Disc", Vec2.Zero, Vec2.One);
         UiParts.Shape(disc, UiShape.Circle, HudStyle.Warning);
