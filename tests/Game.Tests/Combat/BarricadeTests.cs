@@ -1,7 +1,7 @@
 using Engine;
 using Vec3 = System.Numerics.Vector3;
 using Engine.Navigation;
-using static Actor;
+using static Game.Actors.Actor;
 
 namespace Game.Tests.Combat;
 
