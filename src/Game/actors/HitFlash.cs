@@ -2,6 +2,8 @@ using System.Collections;
 using Engine;
 using Engine.Routines;
 
+namespace Game.Actors;
+
 /// <summary>
 /// Lights up the one soldier a round strikes: every part of his figure turns pale for a moment,
 /// then takes its own colour again, so a player sees which of several was hit.

@@ -2,6 +2,8 @@ using System.Text;
 using Engine;
 using Engine.UI;
 
+namespace Game.Hud;
+
 /// <summary>
 /// Shows what the soldier carries: each kind of item in the backpack with the uses it has left
 /// ("AMMO 3   WIRE 1"), so a player knows whether a gun can be fed or a fence built.

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Hud;
+
 /// <summary>
 /// Points at the threat the picture does not show: an arrow on the edge of the field's clear part
 /// for each living enemy outside it, and, for a moment after each hit on the headquarters, a
