@@ -31,6 +31,7 @@ public class HealthBar : Component
     [CloneIgnore] Routine? changeBar;
     // How high the owner's model rests in him: a hop lifts the model, and the bar rises with it.
     [CloneIgnore] float modelRest;
+    [CloneIgnore] UiRect? ownRect;
 
     /// <summary>Camera the owner is seen through; set by the controller.</summary>
     public Camera Cam { get; set; } = null!;
@@ -87,8 +88,7 @@ public class HealthBar : Component
 
     bool CoversPanel()
     {
-        var own = GetComponent<UiRect>();
-        if (own == null) return false;
+        if (KeepClearOf.Length == 0 || (ownRect ??= GetComponent<UiRect>()) is not { } own) return false;
         var area = own.ScreenRect;
         foreach (var panel in KeepClearOf)
             if (panel.SceneObject.ActiveInHierarchy && panel.ScreenRect.Overlaps(area)) return true;
