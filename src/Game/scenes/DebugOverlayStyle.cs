@@ -10,7 +10,7 @@ namespace Game.Scenes;
 /// </summary>
 internal static class DebugOverlayStyle
 {
-    public static readonly Color Panel = new(0.06f, 0.07f, 0.09f, 0.94f);
+    public static readonly Color Panel = new(0.06f, 0.07f, 0.09f, 0.98f);
     public static readonly Color Bar = new(0.11f, 0.12f, 0.15f, 1f);
     public static readonly Color Field = new(0.2f, 0.22f, 0.26f, 1f);
     public static readonly Color Button = new(0.24f, 0.27f, 0.32f, 1f);
