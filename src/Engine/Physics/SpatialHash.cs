@@ -12,6 +12,7 @@ namespace Engine.Physics;
 internal sealed class SpatialHash
 {
     public const int WideCellLimit = 256;
+    const int AllLayers = ~0;
     const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
 
     List<CellEntry>?[]? buckets;
@@ -23,6 +24,9 @@ internal sealed class SpatialHash
     readonly float cellSize;
     readonly float inverse;
     int stamp;
+    // Marks the buckets one insertion has filed into, so a collider gets one entry per bucket.
+    int[]? bucketMarks;
+    int insertMark;
     bool hasExtent;
 
     public SpatialHash(float cellSize)
@@ -51,14 +55,25 @@ internal sealed class SpatialHash
         Grow(c.shape.Bounds);
         if (range.Wide) { wide.Add(c); return; }
         buckets ??= new List<CellEntry>?[BucketCount];
-        var entry = new CellEntry { Collider = c, Bounds = c.shape.Bounds, MinX = range.MinX, MinZ = range.MinZ };
+        bucketMarks ??= new int[BucketCount];
+        int mark = ++insertMark;
+        var entry = new CellEntry
+        {
+            Collider = c, Bounds = c.shape.Bounds, MinX = range.MinX, MinZ = range.MinZ,
+            LayerBit = LayerBitOf(c), IsTrigger = c.IsTrigger,
+        };
+        c.filingCount = 0;
         for (int x = range.MinX; x <= range.MaxX; x++)
             for (int z = range.MinZ; z <= range.MaxZ; z++)
             {
-                ref var list = ref buckets[Bucket(x, z)];
+                int b = Bucket(x, z);
+                if (bucketMarks[b] == mark) continue; // two of its cells share this bucket: one entry serves both
+                bucketMarks[b] = mark;
+                ref var list = ref buckets[b];
                 list ??= spareLists.TryPop(out var spare) ? spare : new List<CellEntry>(4);
-                if (IndexOf(list, c) >= 0) continue; // two of its cells share this bucket: one entry serves both
                 if (list.Count == 0) filledBuckets++;
+                entry.Filing = c.filingCount;
+                AddFiling(c, b, list.Count);
                 list.Add(entry);
             }
     }
@@ -69,22 +84,28 @@ internal sealed class SpatialHash
         if (!range.Filed) return;
         c.cells = default;
         if (range.Wide) { wide.Remove(c); return; }
-        for (int x = range.MinX; x <= range.MaxX; x++)
-            for (int z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                ref var list = ref buckets![Bucket(x, z)];
-                int i = list == null ? -1 : IndexOf(list, c);
-                if (i < 0) continue;
-                list![i] = list[^1];
-                list.RemoveAt(list.Count - 1);
-                if (list.Count > 0) continue;
-                filledBuckets--;
-                spareLists.Push(list);
-                list = null;
-            }
+        // PERF: each entry's place is on record, so leaving a bucket is a swap with its last entry, not a search.
+        for (int f = 0; f < c.filingCount; f++)
+        {
+            var filing = c.filings![f];
+            ref var list = ref buckets![filing.Bucket];
+            var span = CollectionsMarshal.AsSpan(list);
+            var last = span[^1];
+            span[filing.Index] = last;
+            last.Collider.filings![last.Filing].Index = filing.Index;
+            list!.RemoveAt(list.Count - 1);
+            if (list.Count > 0) continue;
+            filledBuckets--;
+            spareLists.Push(list);
+            list = null;
+        }
+        c.filingCount = 0;
     }
 
-    /// <summary>Re-files a collider whose shape changed; one that still covers the same cells only has its bounds rewritten.</summary>
+    /// <summary>
+    /// Re-files a collider whose shape changed; one that still covers the same cells only has its
+    /// bounds rewritten, in place.
+    /// </summary>
     public void Update(Collider c)
     {
         var range = RangeOf(c.shape.Bounds);
@@ -96,22 +117,33 @@ internal sealed class SpatialHash
             return;
         }
         if (range.Wide) return;
-        for (int x = range.MinX; x <= range.MaxX; x++)
-            for (int z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                var list = buckets![Bucket(x, z)]!;
-                int i = IndexOf(list, c);
-                if (i >= 0) CollectionsMarshal.AsSpan(list)[i].Bounds = c.shape.Bounds;
-            }
+        for (int f = 0; f < c.filingCount; f++)
+        {
+            var filing = c.filings![f];
+            CollectionsMarshal.AsSpan(buckets![filing.Bucket])[filing.Index].Bounds = c.shape.Bounds;
+        }
     }
 
-    /// <summary>Adds to <paramref name="into"/> every filed collider whose bounds meet <paramref name="area"/>, each once.</summary>
-    public void Gather(in Bounds area, List<Collider> into)
+    /// <summary>Files a collider again from scratch: its layer or trigger flag changed.</summary>
+    public void Refile(Collider c)
+    {
+        if (!c.cells.Filed) return;
+        Remove(c);
+        Insert(c);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> every filed collider whose bounds meet <paramref name="area"/>,
+    /// each once; with a <paramref name="layerMask"/> only those on its layers, and with
+    /// <paramref name="triggersOnly"/> only triggers.
+    /// </summary>
+    public void Gather(in Bounds area, List<Collider> into, int layerMask = AllLayers, bool triggersOnly = false)
     {
         var q = RangeOf(area);
+        bool anyLayer = layerMask == AllLayers;
         if (buckets != null)
         {
-            if (q.CellCount > BucketCount) GatherFromAllBuckets(area, into);
+            if (q.CellCount > BucketCount) GatherFromAllBuckets(area, into, layerMask, triggersOnly);
             else
             {
                 for (int x = q.MinX; x <= q.MaxX; x++)
@@ -121,6 +153,7 @@ internal sealed class SpatialHash
                         if (list == null) continue;
                         foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
                         {
+                            if ((!anyLayer && (e.LayerBit & layerMask) == 0) || (triggersOnly && !e.IsTrigger)) continue;
                             // A collider spanning several cells of the query is taken at the first of them only.
                             if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
                             if (e.Bounds.Intersects(area)) into.Add(e.Collider);
@@ -129,18 +162,24 @@ internal sealed class SpatialHash
             }
         }
         for (int i = 0; i < wide.Count; i++)
-            if (wide[i].shape.Bounds.Intersects(area)) into.Add(wide[i]);
+        {
+            var c = wide[i];
+            if ((!anyLayer && (LayerBitOf(c) & layerMask) == 0) || (triggersOnly && !c.IsTrigger)) continue;
+            if (c.shape.Bounds.Intersects(area)) into.Add(c);
+        }
     }
 
     // PERF: a query wider than the table walks the buckets once instead of cell after cell.
-    void GatherFromAllBuckets(in Bounds area, List<Collider> into)
+    void GatherFromAllBuckets(in Bounds area, List<Collider> into, int layerMask, bool triggersOnly)
     {
         int s = NextStamp();
+        bool anyLayer = layerMask == AllLayers;
         foreach (var list in buckets!)
         {
             if (list == null) continue;
             foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
             {
+                if ((!anyLayer && (e.LayerBit & layerMask) == 0) || (triggersOnly && !e.IsTrigger)) continue;
                 if (e.Collider.visitStamp == s || !e.Bounds.Intersects(area)) continue;
                 e.Collider.visitStamp = s;
                 into.Add(e.Collider);
@@ -157,11 +196,16 @@ internal sealed class SpatialHash
     /// <summary>A fresh visit mark, so one walk looks at each collider once however many buckets hold it.</summary>
     public int NextStamp() => ++stamp;
 
-    static int IndexOf(List<CellEntry> list, Collider c)
+    static void AddFiling(Collider c, int bucket, int index)
     {
-        var span = CollectionsMarshal.AsSpan(list);
-        for (int i = 0; i < span.Length; i++) if (span[i].Collider == c) return i;
-        return -1;
+        if (c.filings == null || c.filingCount == c.filings.Length) Array.Resize(ref c.filings, Math.Max(4, c.filingCount * 2));
+        c.filings[c.filingCount++] = new CellFiling { Bucket = bucket, Index = index };
+    }
+
+    static int LayerBitOf(Collider c)
+    {
+        int layer = c.SceneObject.Layer;
+        return (uint)layer < LayerMask.LayerCount ? 1 << layer : 0;
     }
 
     CellRange RangeOf(in Bounds b)

@@ -5,6 +5,7 @@ using Engine.Effects;
 using Engine.Physics;
 using Engine.Routines;
 using Engine.UI;
+using Game.Scenes;
 using GameSystem;
 
 /// <summary>
@@ -106,6 +107,9 @@ public class Enemy : Actor, IGameEventReceivable, ITriggerReceiver
         if (typeOfOwner == "Player") SDKManager.instance?.CustomEvent(AnalyticsEvents.EnemyKilledByPlayer);
         else if (typeOfOwner == "Ally") SDKManager.instance?.CustomEvent(AnalyticsEvents.EnemyKilledByAlly);
     }
+
+    /// <summary>The soldiers, the fences and the tent: everything an enemy may shoot at.</summary>
+    protected override int TargetLayers => (1 << SceneLayers.Soldiers) | (1 << SceneLayers.Defences);
 
     /// <summary>Anyone but another enemy who is still on his feet, whether alive or shielded or not.</summary>
     public override bool TargetAquireCondition(Actor ac) =>
