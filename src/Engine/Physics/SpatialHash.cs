@@ -26,6 +26,10 @@ internal sealed class SpatialHash
     int stamp;
     // Marks the buckets one insertion has filed into, so a collider gets one entry per bucket.
     int[]? bucketMarks;
+    // PERF: what a bucket may hold (the layers of its entries; whether any is a trigger), kept until it
+    // empties: a search for soldiers skips the cells a marching crowd of enemies fills, unread.
+    int[]? bucketLayers;
+    bool[]? bucketTriggers;
     int insertMark;
     bool hasExtent;
 
@@ -54,8 +58,13 @@ internal sealed class SpatialHash
         c.cells = range;
         Grow(c.shape.Bounds);
         if (range.Wide) { wide.Add(c); return; }
-        buckets ??= new List<CellEntry>?[BucketCount];
-        bucketMarks ??= new int[BucketCount];
+        if (buckets == null)
+        {
+            buckets = new List<CellEntry>?[BucketCount];
+            bucketMarks = new int[BucketCount];
+            bucketLayers = new int[BucketCount];
+            bucketTriggers = new bool[BucketCount];
+        }
         int mark = ++insertMark;
         var entry = new CellEntry
         {
@@ -67,8 +76,10 @@ internal sealed class SpatialHash
             for (int z = range.MinZ; z <= range.MaxZ; z++)
             {
                 int b = Bucket(x, z);
-                if (bucketMarks[b] == mark) continue; // two of its cells share this bucket: one entry serves both
+                if (bucketMarks![b] == mark) continue; // two of its cells share this bucket: one entry serves both
                 bucketMarks[b] = mark;
+                bucketLayers![b] |= entry.LayerBit;
+                bucketTriggers![b] |= entry.IsTrigger;
                 ref var list = ref buckets[b];
                 list ??= spareLists.TryPop(out var spare) ? spare : new List<CellEntry>(4);
                 if (list.Count == 0) filledBuckets++;
@@ -98,6 +109,8 @@ internal sealed class SpatialHash
             filledBuckets--;
             spareLists.Push(list);
             list = null;
+            bucketLayers![filing.Bucket] = 0;
+            bucketTriggers![filing.Bucket] = false;
         }
         c.filingCount = 0;
     }
@@ -149,8 +162,9 @@ internal sealed class SpatialHash
                 for (int x = q.MinX; x <= q.MaxX; x++)
                     for (int z = q.MinZ; z <= q.MaxZ; z++)
                     {
-                        var list = buckets[Bucket(x, z)];
-                        if (list == null) continue;
+                        int b = Bucket(x, z);
+                        var list = buckets[b];
+                        if (list == null || (!anyLayer && (bucketLayers![b] & layerMask) == 0) || (triggersOnly && !bucketTriggers![b])) continue;
                         foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
                         {
                             if ((!anyLayer && (e.LayerBit & layerMask) == 0) || (triggersOnly && !e.IsTrigger)) continue;
