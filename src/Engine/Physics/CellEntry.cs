@@ -12,5 +12,5 @@ internal struct CellEntry
     public int MinX, MinZ;
     public int LayerBit;
     public bool IsTrigger;
-    public int Filing;
+    public ushort Filing; // a collider has at most WideCellLimit entries
 }

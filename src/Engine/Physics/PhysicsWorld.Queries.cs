@@ -11,7 +11,6 @@ public sealed partial class PhysicsWorld
     const int AllLayers = ~0;
     const float RejectSlack = 1.0001f;
 
-    readonly List<Collider> queryCandidates = new(128);
     QueryHit[] queryHits = new QueryHit[64];
     ulong[] queryOrder = new ulong[64];
     int[] queryRank = new int[64];
@@ -100,21 +99,32 @@ public sealed partial class PhysicsWorld
         EnsureSynced();
         queryHitCount = 0;
         if (keep <= 0) return 0;
-        var candidates = queryCandidates;
-        candidates.Clear();
+        var filter = EntryFilter.ForQuery(layerMask, triggers);
+        var test = new OverlapTest(this, query, keep, stopAtFirst);
         if (bruteForce)
         {
             for (int i = 0; i < colliders.Count; i++)
-                if (colliders[i].shape.Bounds.Intersects(query.Bounds)) candidates.Add(colliders[i]);
+            {
+                var c = colliders[i];
+                if (filter.Accepts(SpatialHash.LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(query.Bounds)) test.Visit(c, c.shape.Bounds);
+            }
         }
-        else hash.Gather(query.Bounds, candidates, layerMask);
+        else hash.Visit(query.Bounds, filter, ref test);
+        if (stopAtFirst) return Math.Min(queryHitCount, 1);
+        SortHits();
+        return queryHitCount;
+    }
 
-        bool sphere = query.Kind == ShapeKind.Round && query.P0 == query.P1;
-        float radiusSquared = query.Radius * query.Radius;
-        for (int i = 0; i < candidates.Count; i++)
+    /// <summary>The exact test of one overlap query, run on each collider whose box meets the query's.</summary>
+    struct OverlapTest(PhysicsWorld world, in WorldShape query, int keep, bool stopAtFirst) : IEntryVisitor
+    {
+        readonly WorldShape query = query;
+        readonly bool sphere = query.Kind == ShapeKind.Round && query.P0 == query.P1;
+        readonly float radiusSquared = query.Radius * query.Radius;
+
+        public void Visit(Collider c, in Bounds bounds)
         {
-            var c = candidates[i];
-            if (!Passes(c, layerMask, triggers)) continue;
+            if (stopAtFirst && world.queryHitCount > 0) return;
             float distance;
             if (query.Kind == ShapeKind.Round)
             {
@@ -122,26 +132,27 @@ public sealed partial class PhysicsWorld
                 {
                     // The box around a volume is never nearer than the volume: cheap rejections first,
                     // with a little slack so rounding cannot turn away a volume just touching the limit.
-                    float boxSquared = DistanceSquared(c.shape.Bounds, query.P0);
-                    if (boxSquared > radiusSquared * RejectSlack + 1e-6f) continue;
-                    if (queryHitCount == keep && MathF.Sqrt(boxSquared) > FarthestKept() * RejectSlack + 1e-6f) continue;
+                    float boxSquared = DistanceSquared(bounds, query.P0);
+                    if (boxSquared > radiusSquared * RejectSlack + 1e-6f) return;
+                    if (world.queryHitCount == keep && MathF.Sqrt(boxSquared) > world.FarthestKept() * RejectSlack + 1e-6f) return;
+                    distance = ShapeDistance.FromPoint(c.shape, query.P0);
                 }
-                distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P1);
-                if (distance > query.Radius) continue;
+                else distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P1);
+                if (distance > query.Radius) return;
             }
             else
             {
-                if (!ShapeDistance.Overlaps(query, c.shape)) continue;
+                if (!ShapeDistance.Overlaps(query, c.shape)) return;
                 distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P0);
             }
-            if (queryHitCount < keep) AddHit(distance, c, Vector3.Zero, Vector3.Zero);
-            else ReplaceFarthest(distance, c);
-            if (stopAtFirst) return 1;
-            if (queryHitCount == keep && keep != int.MaxValue && queryHitCount > 1 && !heapBuilt) BuildHeap();
+            if (world.queryHitCount == keep)
+            {
+                world.ReplaceFarthest(distance, c);
+                return;
+            }
+            world.AddHit(distance, c, Vector3.Zero, Vector3.Zero);
+            if (world.queryHitCount == keep) world.BuildHeap();
         }
-        heapBuilt = false;
-        SortHits();
-        return queryHitCount;
     }
 
     static float DistanceSquared(in Bounds b, Vector3 p)
@@ -152,19 +163,16 @@ public sealed partial class PhysicsWorld
 
     // The kept hits of a bounded query form a max-heap on their order keys once the selection is
     // full: the root is the farthest kept hit, the one a nearer newcomer replaces.
-    bool heapBuilt;
 
     float FarthestKept() => BitConverter.UInt32BitsToSingle((uint)(queryOrder[0] >> 32));
 
     void BuildHeap()
     {
         for (int i = queryHitCount / 2 - 1; i >= 0; i--) SiftDown(i);
-        heapBuilt = true;
     }
 
     void ReplaceFarthest(float distance, Collider c)
     {
-        if (!heapBuilt) BuildHeap();
         ulong key = QueryHit.OrderKey(distance, c);
         if (key >= queryOrder[0]) return;
         queryOrder[0] = key;
@@ -271,12 +279,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    static bool Passes(Collider c, int layerMask, QueryTriggers triggers)
-    {
-        if (triggers == QueryTriggers.Ignore && c.IsTrigger) return false;
-        int layer = c.SceneObject.Layer;
-        return (uint)layer < LayerMask.LayerCount && (layerMask & (1 << layer)) != 0;
-    }
+    static bool Passes(Collider c, int layerMask, QueryTriggers triggers) =>
+        EntryFilter.ForQuery(layerMask, triggers).Accepts(SpatialHash.LayerBitOf(c), c.IsTrigger);
 
     void AddHit(float distance, Collider c, Vector3 point, Vector3 normal)
     {

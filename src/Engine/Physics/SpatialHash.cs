@@ -12,10 +12,9 @@ namespace Engine.Physics;
 internal sealed class SpatialHash
 {
     public const int WideCellLimit = 256;
-    const int AllLayers = ~0;
     const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
 
-    List<CellEntry>?[]? buckets;
+    HashBucket[]? buckets;
     int filledBuckets;
     // PERF: a bucket that empties hands its list back here and the next bucket to fill takes it, so
     // volumes walking into cells never used before cost no allocation once the crowd is on the field.
@@ -24,12 +23,6 @@ internal sealed class SpatialHash
     readonly float cellSize;
     readonly float inverse;
     int stamp;
-    // Marks the buckets one insertion has filed into, so a collider gets one entry per bucket.
-    int[]? bucketMarks;
-    // PERF: what a bucket may hold (the layers of its entries; whether any is a trigger), kept until it
-    // empties: a search for soldiers skips the cells a marching crowd of enemies fills, unread.
-    int[]? bucketLayers;
-    bool[]? bucketTriggers;
     int insertMark;
     bool hasExtent;
 
@@ -58,13 +51,7 @@ internal sealed class SpatialHash
         c.cells = range;
         Grow(c.shape.Bounds);
         if (range.Wide) { wide.Add(c); return; }
-        if (buckets == null)
-        {
-            buckets = new List<CellEntry>?[BucketCount];
-            bucketMarks = new int[BucketCount];
-            bucketLayers = new int[BucketCount];
-            bucketTriggers = new bool[BucketCount];
-        }
+        buckets ??= new HashBucket[BucketCount];
         int mark = ++insertMark;
         var entry = new CellEntry
         {
@@ -76,14 +63,15 @@ internal sealed class SpatialHash
             for (int z = range.MinZ; z <= range.MaxZ; z++)
             {
                 int b = Bucket(x, z);
-                if (bucketMarks![b] == mark) continue; // two of its cells share this bucket: one entry serves both
-                bucketMarks[b] = mark;
-                bucketLayers![b] |= entry.LayerBit;
-                bucketTriggers![b] |= entry.IsTrigger;
-                ref var list = ref buckets[b];
+                ref var bucket = ref buckets[b];
+                if (bucket.Mark == mark) continue; // two of its cells share this bucket: one entry serves both
+                bucket.Mark = mark;
+                bucket.Layers |= entry.LayerBit;
+                bucket.HasTriggers |= entry.IsTrigger;
+                ref var list = ref bucket.Entries;
                 list ??= spareLists.TryPop(out var spare) ? spare : new List<CellEntry>(4);
                 if (list.Count == 0) filledBuckets++;
-                entry.Filing = c.filingCount;
+                entry.Filing = (ushort)c.filingCount;
                 AddFiling(c, b, list.Count);
                 list.Add(entry);
             }
@@ -99,7 +87,8 @@ internal sealed class SpatialHash
         for (int f = 0; f < c.filingCount; f++)
         {
             var filing = c.filings![f];
-            ref var list = ref buckets![filing.Bucket];
+            ref var bucket = ref buckets![filing.Bucket];
+            ref var list = ref bucket.Entries;
             var span = CollectionsMarshal.AsSpan(list);
             var last = span[^1];
             span[filing.Index] = last;
@@ -109,8 +98,8 @@ internal sealed class SpatialHash
             filledBuckets--;
             spareLists.Push(list);
             list = null;
-            bucketLayers![filing.Bucket] = 0;
-            bucketTriggers![filing.Bucket] = false;
+            bucket.Layers = 0;
+            bucket.HasTriggers = false;
         }
         c.filingCount = 0;
     }
@@ -133,7 +122,7 @@ internal sealed class SpatialHash
         for (int f = 0; f < c.filingCount; f++)
         {
             var filing = c.filings![f];
-            CollectionsMarshal.AsSpan(buckets![filing.Bucket])[filing.Index].Bounds = c.shape.Bounds;
+            CollectionsMarshal.AsSpan(buckets![filing.Bucket].Entries)[filing.Index].Bounds = c.shape.Bounds;
         }
     }
 
@@ -146,31 +135,43 @@ internal sealed class SpatialHash
     }
 
     /// <summary>
-    /// Adds to <paramref name="into"/> every filed collider whose bounds meet <paramref name="area"/>,
-    /// each once; with a <paramref name="layerMask"/> only those on its layers, and with
-    /// <paramref name="triggersOnly"/> only triggers.
+    /// Adds to <paramref name="into"/> every filed collider whose bounds meet <paramref name="area"/> and
+    /// that <paramref name="filter"/> accepts, each once.
     /// </summary>
-    public void Gather(in Bounds area, List<Collider> into, int layerMask = AllLayers, bool triggersOnly = false)
+    public void Gather(in Bounds area, List<Collider> into) => Gather(area, into, EntryFilter.All);
+
+    public void Gather(in Bounds area, List<Collider> into, in EntryFilter filter)
+    {
+        var collect = new Collect(into);
+        Visit(area, filter, ref collect);
+    }
+
+    /// <summary>
+    /// Hands <paramref name="visitor"/> every filed collider whose bounds meet <paramref name="area"/>
+    /// and that <paramref name="filter"/> accepts, each once, with the entry that holds it.
+    /// </summary>
+    // PERF: a struct visitor is compiled into the walk, so a query tests each entry where it lies
+    // instead of collecting candidates into a list and reading them back.
+    public void Visit<TVisitor>(in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
         var q = RangeOf(area);
-        bool anyLayer = layerMask == AllLayers;
         if (buckets != null)
         {
-            if (q.CellCount > BucketCount) GatherFromAllBuckets(area, into, layerMask, triggersOnly);
+            if (q.CellCount > BucketCount) VisitAllBuckets(area, filter, ref visitor);
             else
             {
                 for (int x = q.MinX; x <= q.MaxX; x++)
                     for (int z = q.MinZ; z <= q.MaxZ; z++)
                     {
-                        int b = Bucket(x, z);
-                        var list = buckets[b];
-                        if (list == null || (!anyLayer && (bucketLayers![b] & layerMask) == 0) || (triggersOnly && !bucketTriggers![b])) continue;
+                        ref readonly var bucket = ref buckets[Bucket(x, z)];
+                        var list = bucket.Entries;
+                        if (list == null || !filter.MayMatch(bucket.Layers, bucket.HasTriggers)) continue;
                         foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
                         {
-                            if ((!anyLayer && (e.LayerBit & layerMask) == 0) || (triggersOnly && !e.IsTrigger)) continue;
+                            if (!filter.Accepts(e)) continue;
                             // A collider spanning several cells of the query is taken at the first of them only.
                             if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
-                            if (e.Bounds.Intersects(area)) into.Add(e.Collider);
+                            if (e.Bounds.Intersects(area)) visitor.Visit(e.Collider, e.Bounds);
                         }
                     }
             }
@@ -178,32 +179,46 @@ internal sealed class SpatialHash
         for (int i = 0; i < wide.Count; i++)
         {
             var c = wide[i];
-            if ((!anyLayer && (LayerBitOf(c) & layerMask) == 0) || (triggersOnly && !c.IsTrigger)) continue;
-            if (c.shape.Bounds.Intersects(area)) into.Add(c);
+            if (filter.Accepts(LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(area)) visitor.Visit(c, c.shape.Bounds);
         }
     }
 
     // PERF: a query wider than the table walks the buckets once instead of cell after cell.
-    void GatherFromAllBuckets(in Bounds area, List<Collider> into, int layerMask, bool triggersOnly)
+    void VisitAllBuckets<TVisitor>(in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
         int s = NextStamp();
-        bool anyLayer = layerMask == AllLayers;
-        foreach (var list in buckets!)
+        foreach (ref readonly var bucket in buckets.AsSpan())
         {
+            var list = bucket.Entries;
             if (list == null) continue;
             foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
             {
-                if ((!anyLayer && (e.LayerBit & layerMask) == 0) || (triggersOnly && !e.IsTrigger)) continue;
-                if (e.Collider.visitStamp == s || !e.Bounds.Intersects(area)) continue;
+                if (!filter.Accepts(e) || e.Collider.visitStamp == s || !e.Bounds.Intersects(area)) continue;
                 e.Collider.visitStamp = s;
-                into.Add(e.Collider);
+                visitor.Visit(e.Collider, e.Bounds);
             }
         }
     }
 
+    // PERF: what a bucket may hold (the layers of its entries; whether any is a trigger) is kept until
+    // it empties: a search for soldiers skips the cells a marching crowd of enemies fills, unread.
+    struct HashBucket
+    {
+        public List<CellEntry>? Entries;
+        public int Layers;
+        public bool HasTriggers;
+        /// <summary>The last insertion that filed into this bucket, so a collider gets one entry per bucket.</summary>
+        public int Mark;
+    }
+
+    readonly struct Collect(List<Collider> into) : IEntryVisitor
+    {
+        public void Visit(Collider collider, in Bounds bounds) => into.Add(collider);
+    }
+
     /// <summary>The entries filed under cell (x, z), and those of any cell sharing its bucket.</summary>
     public ReadOnlySpan<CellEntry> BucketOf(int x, int z) =>
-        buckets?[Bucket(x, z)] is { } list ? CollectionsMarshal.AsSpan(list) : ReadOnlySpan<CellEntry>.Empty;
+        buckets?[Bucket(x, z)].Entries is { } list ? CollectionsMarshal.AsSpan(list) : ReadOnlySpan<CellEntry>.Empty;
 
     public int CellOf(float coordinate) => ClampCell(coordinate);
 
@@ -216,7 +231,7 @@ internal sealed class SpatialHash
         c.filings[c.filingCount++] = new CellFiling { Bucket = bucket, Index = index };
     }
 
-    static int LayerBitOf(Collider c)
+    internal static int LayerBitOf(Collider c)
     {
         int layer = c.SceneObject.Layer;
         return (uint)layer < LayerMask.LayerCount ? 1 << layer : 0;

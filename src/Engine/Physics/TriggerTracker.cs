@@ -55,7 +55,7 @@ internal sealed class TriggerTracker
             var m = moving[i];
             if (m.IsTrigger || SweptMotion(m) != Vector3.Zero) continue;
             candidates.Clear();
-            hash.Gather(m.shape.Bounds, candidates, triggersOnly: true);
+            hash.Gather(m.shape.Bounds, candidates, EntryFilter.Triggers);
             for (int k = 0; k < candidates.Count; k++)
             {
                 var t = candidates[k];
