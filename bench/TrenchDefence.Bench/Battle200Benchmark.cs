@@ -11,12 +11,13 @@ namespace TrenchDefence.Bench;
 /// The real scene "Game" played by the built-in player, with ten times a level's usual enemies:
 /// one wave of two hundred. The headquarters and the soldier are made to hold out, so the battle
 /// goes on (walking, searching, shooting, building, dying) while the steps are timed, once every
-/// enemy has been spawned.
+/// enemy has been spawned; the enemies take six times their usual hits, so the wave lasts.
 /// </summary>
 public sealed class Battle200Benchmark : IBenchmark
 {
     const int Enemies = 200;
     const float Step = 1f / 60f;
+    const float EnemyToughness = 6f;
 
     public string Name => "battle200";
     public string Description => $"one engine step of the game scene with {Enemies} enemies walking, fighting and dying, autoplayed (headless)";
@@ -36,6 +37,9 @@ public sealed class Battle200Benchmark : IBenchmark
             scene.EnemyManager.levelsEasier = 0;
             scene.Tent.maxHealth = 1e9f;
             scene.Player.maxHealth = 1e9f;
+            // Tougher enemies, so the wave still fights while the steps are timed: now that every
+            // enemy in range of the soldier sees him, they stand and trade shots with him.
+            scene.EnemyTemplate.maxHealth *= EnemyToughness;
         });
         var build = Stopwatch.StartNew();
         world.Scenes.LoadNow(GameScene.Name);

@@ -16,6 +16,9 @@ public sealed class SceneObject
     internal bool batchQueued;
     internal readonly long creationIndex;
     int layer;
+    // Set on copies made by SpawnPools: the template they return to, and whether one waits there now.
+    internal SceneObject? poolTemplate;
+    internal bool pooledIdle;
 
     public World World { get; }
     public string Name { get; set; }

@@ -8,7 +8,7 @@ namespace Engine.Physics;
 /// object's position, rotation and scale. A collider takes part while enabled on an active object and
 /// leaves the world when deactivated, disabled or destroyed.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPoolable
 {
     bool isTrigger;
     Vector3 center;
@@ -110,6 +110,10 @@ public abstract class Collider : Component
     }
 
     protected internal sealed override void Created() => sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
+
+    // A pooled copy spawned again counts as created now: its ties break, and its trigger pairs are
+    // new, as for a fresh copy.
+    void IPoolable.ResetForReuse() => sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
     protected internal sealed override void Activated() => World.GetSystem<PhysicsWorld>().Register(this);
     protected internal sealed override void Deactivated() => World.GetSystem<PhysicsWorld>().Unregister(this);
     protected internal sealed override void Destroyed()

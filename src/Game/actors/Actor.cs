@@ -219,7 +219,7 @@ public abstract class Actor : Component
 
     protected override void Activated()
     {
-        if (vfxOnEnable != null) World.Spawn(vfxOnEnable, Transform.Position, Transform.Rotation);
+        if (vfxOnEnable != null) World.Pools.Spawn(vfxOnEnable, Transform.Position, Transform.Rotation);
     }
 
     protected override void Deactivated() => SpawnRaised(vfxOnDisable);
@@ -230,7 +230,7 @@ public abstract class Actor : Component
     {
         if (template == null) return;
         var position = Transform.Position;
-        World.Spawn(template, position.WithY(position.Y + EffectRaise), Transform.Rotation);
+        World.Pools.Spawn(template, position.WithY(position.Y + EffectRaise), Transform.Rotation);
     }
 
     // ---- movement ----------------------------------------------------------------------------
@@ -358,7 +358,7 @@ public abstract class Actor : Component
     public Bullet SpawnProjectile()
     {
         var muzzle = projectileShootPosition ?? Transform;
-        var bullet = World.Spawn(bulletTemplate!, muzzle.Position, muzzle.Rotation);
+        var bullet = World.Pools.Spawn(bulletTemplate!, muzzle.Position, muzzle.Rotation);
         bullet.Owner = this;
         return bullet;
     }
@@ -393,7 +393,7 @@ public abstract class Actor : Component
         if (vfxOnDestroy != null)
         {
             var position = Transform.Position;
-            World.Spawn(vfxOnDestroy, position.WithY(position.Y + EffectRaise), Transform.Rotation);
+            World.Pools.Spawn(vfxOnDestroy, position.WithY(position.Y + EffectRaise), Transform.Rotation);
         }
 
         // Enemies sink before they go; the player soldier's body stays until the reload.

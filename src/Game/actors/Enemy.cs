@@ -241,8 +241,8 @@ public class Enemy : Actor, IGameEventReceivable, ITriggerReceiver
         base.ReceiveDamage(amt);
         blood?.Play();
         if (!alive) return;
-        if (playerHitVFX != null) World.Spawn(playerHitVFX, Transform.Position, Quat.Identity);
-        if (impactVFX != null) World.Spawn(impactVFX, Transform.Position, Quat.Identity);
+        if (playerHitVFX != null) World.Pools.Spawn(playerHitVFX, Transform.Position, Quat.Identity);
+        if (impactVFX != null) World.Pools.Spawn(impactVFX, Transform.Position, Quat.Identity);
         meshAnim?.Play(HitBounceState);
     }
 

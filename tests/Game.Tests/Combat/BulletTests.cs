@@ -40,7 +40,7 @@ public class BulletTests
         battle.Run(0.3f);
 
         Assert.Equal(hit ? before - Damage : before, victim.Health);
-        Assert.Equal(hit, bullet.SceneObject.IsDestroyed);
+        Assert.Equal(hit, !bullet.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -74,17 +74,18 @@ public class BulletTests
     }
 
     [Fact]
-    public void A_bullet_that_hits_nothing_is_gone_after_its_lifetime()
+    public void A_bullet_that_hits_nothing_goes_back_to_its_pool_after_its_lifetime()
     {
         using var battle = new BattleFixture();
         var player = battle.Player(Vec3.Zero);
 
         var bullet = player.SpawnProjectile();
         battle.Run(0.45f);
-        Assert.False(bullet.SceneObject.IsDestroyed);
+        Assert.True(bullet.SceneObject.ActiveInHierarchy);
         Assert.True(bullet.Transform.Position.Z > 4f);
         battle.Run(0.1f);
-        Assert.True(bullet.SceneObject.IsDestroyed);
+        Assert.False(bullet.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, battle.World.Pools.IdleCount(player.bulletTemplate!.SceneObject));
     }
 
     static Actor Make(BattleFixture battle, Shooter shooter) => shooter switch
