@@ -11,4 +11,6 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The window's size in pixels at start, when given.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

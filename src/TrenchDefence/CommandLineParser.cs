@@ -21,6 +21,7 @@ static class CommandLineParser
                              (default $XDG_DATA_HOME/trenchdefence, else ~/.local/share/trenchdefence)
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
+          --window WxH       open the window at W x H pixels (e.g. 540x960)
         """;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -47,7 +48,7 @@ static class CommandLineParser
                 return null;
             }
 
-            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot";
+            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot" or "--window";
             bool isSwitch = name is "--help" or "--headless" or "--autoplay";
             if (!takesValue && !isSwitch)
             {
@@ -108,6 +109,14 @@ static class CommandLineParser
                     break;
                 case "--data-dir": result = result with { DataDirectory = value }; break;
                 case "--screenshot": result = result with { ScreenshotPath = value }; break;
+                case "--window":
+                    if (ParseSize(value) is not { } size)
+                    {
+                        error = $"--window needs a size WxH of {MinWindow.Width}x{MinWindow.Height} to {MaxWindowSide}x{MaxWindowSide} pixels, not '{value}'";
+                        return null;
+                    }
+                    result = result with { WindowSize = size };
+                    break;
             }
         }
 
@@ -116,6 +125,25 @@ static class CommandLineParser
             error = "--screenshot needs the window and cannot be combined with --headless";
             return null;
         }
+        if (result.Headless && result.WindowSize != null)
+        {
+            error = "--window needs the window and cannot be combined with --headless";
+            return null;
+        }
         return result;
+    }
+
+    // The window's own minimum (a portrait phone's proportions) and a side no monitor comes near.
+    static readonly (int Width, int Height) MinWindow = (180, 320);
+    const int MaxWindowSide = 16384;
+
+    static (int Width, int Height)? ParseSize(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        if (width < MinWindow.Width || height < MinWindow.Height || width > MaxWindowSide || height > MaxWindowSide) return null;
+        return (width, height);
     }
 }

@@ -126,6 +126,32 @@ public class ActorTests
     }
 
     [Fact]
+    public void However_crowded_the_range_the_target_search_leaves_out_no_actor_in_it()
+    {
+        using var battle = new BattleFixture();
+        var player = battle.Player(Vec3.Zero, range: 6f);
+        var template = battle.EnemyTemplate();
+        var enemies = new List<Enemy>();
+        for (int i = 0; i < 90; i++)
+        {
+            float angle = i * 0.7f, distance = 1f + (i % 9) * 0.5f;
+            enemies.Add(battle.SpawnEnemy(template, new Vec3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance)));
+        }
+        for (int i = 0; i < 40; i++) // scenery in the way, on the default layer
+        {
+            var post = new SceneObject(battle.World, "Post");
+            post.Transform.Position = new Vec3(-4f + i * 0.2f, 0f, 2f);
+            post.AddComponent<SphereCollider>().Radius = 0.1f;
+        }
+        battle.Step();
+
+        var inRange = player.GetActorsWithinRange(0f);
+
+        Assert.Equal(enemies.Count, inRange.Distinct().Count());
+        Assert.All(enemies, e => Assert.Contains(e, inRange));
+    }
+
+    [Fact]
     public void An_enemys_health_bar_goes_half_a_second_after_its_death_and_a_soldiers_at_once()
     {
         using var battle = new BattleFixture();

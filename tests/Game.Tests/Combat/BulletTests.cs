@@ -1,4 +1,5 @@
 using Vec3 = System.Numerics.Vector3;
+using Engine.Physics;
 using static Actor;
 
 namespace Game.Tests.Combat;
@@ -86,6 +87,33 @@ public class BulletTests
         battle.Run(0.1f);
         Assert.False(bullet.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, battle.World.Pools.IdleCount(player.bulletTemplate!.SceneObject));
+    }
+
+    [Fact]
+    public void A_bullet_from_the_pool_flies_as_a_new_one_with_its_new_shooters_damage_and_no_leftover_speed()
+    {
+        using var battle = new BattleFixture();
+        var player = battle.Player(Vec3.Zero, damage: 10f);
+        var spent = player.SpawnProjectile();
+        battle.Run(0.6f);
+        Assert.False(spent.SceneObject.ActiveInHierarchy);
+
+        var enemy = battle.SpawnEnemy(battle.EnemyTemplate(health: 100f), new Vec3(0f, 0f, 3f));
+        player.AttackDamage = 25f;
+        var again = battle.World.Pools.Spawn(player.bulletTemplate!, Vec3.Zero, System.Numerics.Quaternion.Identity);
+        var body = again.GetComponent<PhysicsBody>()!;
+
+        Assert.Same(spent, again);
+        Assert.Null(again.Owner);
+        Assert.Equal(0f, again.Damage);
+        Assert.Equal(Vec3.Zero, body.Velocity);
+
+        again.Owner = player;
+        battle.Step();
+        Assert.Equal(again.shootForce / body.Mass, body.Velocity.Length(), 3);
+        battle.Run(0.3f);
+        Assert.Equal(75f, enemy.Health);
+        Assert.False(again.SceneObject.ActiveInHierarchy);
     }
 
     static Actor Make(BattleFixture battle, Shooter shooter) => shooter switch

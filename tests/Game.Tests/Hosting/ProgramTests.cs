@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Game.Autoplay;
 using TrenchDefence;
 
 namespace Game.Tests.Hosting;
@@ -43,6 +44,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--no-such-flag")]
     [InlineData("--frames", "many")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--window", "540x960")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_status_2(params string[] args)
     {
         var (status, _, error) = RunMain(args);
@@ -50,6 +52,29 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(ExitCodes.Usage, status);
         Assert.StartsWith("TrenchDefence: ", error);
         Assert.Contains("Usage: TrenchDefence [options]", error);
+    }
+
+    [Fact]
+    public void A_seeded_autoplay_repeats_line_for_line_with_bullets_and_effects_reused_from_their_pools()
+    {
+        string Play()
+        {
+            // The level lines of this thread's game only: other tests print theirs meanwhile.
+            var lines = new StringWriter();
+            AutoPlayer.Output = lines;
+            try
+            {
+                var (status, _, _) = RunMain("--headless", "--autoplay", "--seconds", "200", "--seed", "7", "--data-dir", Path.Combine(dataDirectory, Guid.NewGuid().ToString("N")));
+                Assert.Equal(ExitCodes.Ok, status);
+            }
+            finally { AutoPlayer.Output = null!; }
+            return lines.ToString();
+        }
+
+        string first = Play();
+
+        Assert.True(first.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length >= 2, first);
+        Assert.Equal(first, Play());
     }
 
     [Fact]
