@@ -11,6 +11,8 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Echo the log's info lines to standard error too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>The window's size in pixels at start, when given.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 }
