@@ -57,13 +57,28 @@ public sealed class Battle200Benchmark : IBenchmark
         Console.WriteLine($"spawning over after {frames / 60f:F1} s of play: {scene.EnemyManager.Enemies.Count} alive, {killed} killed");
 
         // A few seconds more let the compiler optimise the battle's code before it is timed.
-        Measure.RunFor(() => world.Step(Step), seconds: 3);
+        Measure.RunFor(() => world.Step(Step), seconds: 8);
         var result = Measure.Run(() => world.Step(Step), warmup: 60, calls: 900);
         Measure.Report("step", result);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < result.Calls; i++) world.Step(Step);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A death is booked (analytics event, log line, kill count on the HUD): the steps with one
+        // are counted apart from the fighting in between.
+        long bytes = 0, fightingBytes = 0;
+        int fightingSteps = 0, deaths = 0;
+        for (int i = 0; i < result.Calls; i++)
+        {
+            int killedBefore = killed;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(Step);
+            long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += stepBytes;
+            if (killed != killedBefore) { deaths += killed - killedBefore; continue; }
+            fightingBytes += stepBytes;
+            fightingSteps++;
+        }
         Console.WriteLine($"steady battle: {bytes} bytes allocated over {result.Calls} steps ({(double)bytes / result.Calls:F0} per step)");
+        Console.WriteLine($"  {fightingSteps} steps without a death: {fightingBytes} bytes ({(double)fightingBytes / Math.Max(1, fightingSteps):F1} per step; target 0)");
+        Console.WriteLine($"  {result.Calls - fightingSteps} steps with {deaths} deaths: {bytes - fightingBytes} bytes ({(double)(bytes - fightingBytes) / Math.Max(1, deaths):F0} per death)");
+        Console.WriteLine($"step time {result.MicrosecondsPerCall / 1000:F3} ms (target under 1 ms)");
         Console.WriteLine($"then: {scene.EnemyManager.Enemies.Count} alive, {killed} killed, " +
             $"{world.GetSystem<NavigationSystem>().Agents.Count} agents, {world.Scheduler.LiveTickCount} ticking components");
         PrintPhases(world);
