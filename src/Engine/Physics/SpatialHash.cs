@@ -168,10 +168,12 @@ internal sealed class SpatialHash
                         if (list == null || !filter.MayMatch(bucket.Layers, bucket.HasTriggers)) continue;
                         foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
                         {
-                            if (!filter.Accepts(e)) continue;
+                            // Most entries a walk meets lie outside the area (in cells sharing the bucket, or
+                            // beyond the query's box): the bounds go first.
+                            if (!e.Bounds.Intersects(area) || !filter.Accepts(e)) continue;
                             // A collider spanning several cells of the query is taken at the first of them only.
                             if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
-                            if (e.Bounds.Intersects(area)) visitor.Visit(e.Collider, e.Bounds);
+                            visitor.Visit(e.Collider, e.Bounds);
                         }
                     }
             }
