@@ -79,6 +79,9 @@ public sealed class World
         return sys;
     }
 
+    /// <summary>The attached systems in step order.</summary>
+    internal IReadOnlyList<WorldSystem> Systems => systems;
+
     /// <summary>Reusable copies of templates: spawn with it what is spawned often, and release it there.</summary>
     public SpawnPools Pools => GetSystem<SpawnPools>();
 

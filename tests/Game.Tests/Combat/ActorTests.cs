@@ -2,7 +2,7 @@ using Vec3 = System.Numerics.Vector3;
 using Engine;
 using Engine.Physics;
 using Game.Scenes;
-using static Actor;
+using static Game.Actors.Actor;
 
 namespace Game.Tests.Combat;
 
