@@ -26,18 +26,22 @@ public sealed class CrowdBenchmark : IBenchmark
     public void Run()
     {
         SettleCompilation();
-        var perStep = new double[Crowds.Length];
+        var worlds = Crowds.Select(Build).ToArray();
+        foreach (var w in worlds) Measure.Run(() => w.Step(Frame), warmup: 0, calls: 120);
+        // The crowds march in turns, a round of steps each, and each keeps its median round: load
+        // from elsewhere on the machine falls on all three alike.
+        var (small, medium, large) = Measure.Interleaved(
+            () => worlds[0].Step(Frame), () => worlds[1].Step(Frame), () => worlds[2].Step(Frame),
+            rounds: 9, callsPerRound: 30);
+        var results = new[] { small, medium, large };
         for (int i = 0; i < Crowds.Length; i++)
         {
-            var world = Build(Crowds[i]);
-            var result = Measure.Run(() => world.Step(Frame), warmup: 120, calls: 300);
-            perStep[i] = result.MicrosecondsPerCall;
-            Measure.Report($"step, {Crowds[i],5} enemies", result);
-            PhaseReport.Print(world, $"phases of the {Crowds[i]}-enemy step, per step", Frame, warmupSteps: 0, steps: 60, onlyNoticeable: true);
+            Measure.Report($"step, {Crowds[i],5} enemies", results[i]);
+            PhaseReport.Print(worlds[i], $"phases of the {Crowds[i]}-enemy step, per step", Frame, warmupSteps: 0, steps: 60, onlyNoticeable: true);
         }
         for (int i = 1; i < Crowds.Length; i++)
-            Console.WriteLine($"growth {Crowds[i - 1]} -> {Crowds[i]} enemies: {perStep[i] / perStep[i - 1]:F1}x (target at most 12x)");
-        Console.WriteLine($"step at {Crowds[^1]} enemies: {perStep[^1] / 1000:F2} ms (target under 10 ms)");
+            Console.WriteLine($"growth {Crowds[i - 1]} -> {Crowds[i]} enemies: {results[i].MicrosecondsPerCall / results[i - 1].MicrosecondsPerCall:F1}x (target at most 12x)");
+        Console.WriteLine($"step at {Crowds[^1]} enemies: {results[^1].MicrosecondsPerCall / 1000:F2} ms (target under 10 ms)");
     }
 
     // Marches a throw-away crowd for a few seconds first, so the measured ones run optimised code.

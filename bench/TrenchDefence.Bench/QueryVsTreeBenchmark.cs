@@ -79,9 +79,13 @@ public sealed class QueryVsTreeBenchmark : IBenchmark
             if (!same) differing++;
         }
 
-        var engineAll = Measure.Run(() => { foreach (var p in probes) physics.OverlapSphereNonAlloc(p.Center, p.Radius, all); }, warmup: 5, calls: 20);
-        var engineNearest = Measure.Run(() => { foreach (var p in probes) physics.OverlapSphereNonAlloc(p.Center, p.Radius, nearest); }, warmup: 5, calls: 20);
-        var reference = Measure.Run(() => { foreach (var p in probes) TreeQuery(tree, p, boxHits, treeHits); }, warmup: 5, calls: 20);
+        // The three take turns, round after round, and each keeps its median round: a machine busy
+        // with other work slows all three alike instead of whichever ran at the time.
+        var (engineAll, engineNearest, reference) = Measure.Interleaved(
+            () => { foreach (var p in probes) physics.OverlapSphereNonAlloc(p.Center, p.Radius, all); },
+            () => { foreach (var p in probes) physics.OverlapSphereNonAlloc(p.Center, p.Radius, nearest); },
+            () => { foreach (var p in probes) TreeQuery(tree, p, boxHits, treeHits); },
+            rounds: 9, callsPerRound: 3);
 
         Console.WriteLine($"{size,6} colliders, {(double)hits / Queries:F1} hits per query, answers differing: {differing}");
         Report("  engine, whole answer in order", engineAll);

@@ -163,7 +163,6 @@ public sealed partial class PhysicsWorld
 
     // The kept hits of a bounded query form a max-heap on their order keys once the selection is
     // full: the root is the farthest kept hit, the one a nearer newcomer replaces.
-
     float FarthestKept() => BitConverter.UInt32BitsToSingle((uint)(queryOrder[0] >> 32));
 
     void BuildHeap()

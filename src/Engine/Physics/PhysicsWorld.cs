@@ -73,7 +73,8 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
     /// </summary>
     public void SyncTransforms()
     {
-        // Reading a pose can move nothing, but swap lists anyway so a report during the walk is kept.
+        // Reading poses moves nothing; the lists are swapped all the same, so a report made during the
+        // walk waits for the next sync instead of being lost.
         (movedTransforms, syncing) = (syncing, movedTransforms);
         for (int i = 0; i < syncing.Count; i++)
         {
