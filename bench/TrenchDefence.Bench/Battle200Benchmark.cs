@@ -18,6 +18,8 @@ public sealed class Battle200Benchmark : IBenchmark
     const int Enemies = 200;
     const float Step = 1f / 60f;
     const float EnemyToughness = 6f;
+    /// <summary>How long a death keeps costing: its bar, the sinking and the removal of the body.</summary>
+    const int DeathAftermathSteps = 180;
 
     public string Name => "battle200";
     public string Description => $"one engine step of the game scene with {Enemies} enemies walking, fighting and dying, autoplayed (headless)";
@@ -60,10 +62,11 @@ public sealed class Battle200Benchmark : IBenchmark
         Measure.RunFor(() => world.Step(Step), seconds: 8);
         var result = Measure.Run(() => world.Step(Step), warmup: 60, calls: 900);
         Measure.Report("step", result);
-        // A death is booked (analytics event, log line, kill count on the HUD): the steps with one
-        // are counted apart from the fighting in between.
-        long bytes = 0, fightingBytes = 0;
-        int fightingSteps = 0, deaths = 0;
+        // A death is booked (analytics event, log line, kill count on the HUD) and followed up over
+        // the next seconds (the bar goes after 0.5 s, the body sinks and is removed after 2 s): steps
+        // within that time of a death are counted apart from the fighting before and after.
+        long bytes = 0, quietBytes = 0;
+        int quietSteps = 0, deaths = 0, lastDeath = int.MinValue / 2;
         for (int i = 0; i < result.Calls; i++)
         {
             int killedBefore = killed;
@@ -71,13 +74,14 @@ public sealed class Battle200Benchmark : IBenchmark
             world.Step(Step);
             long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += stepBytes;
-            if (killed != killedBefore) { deaths += killed - killedBefore; continue; }
-            fightingBytes += stepBytes;
-            fightingSteps++;
+            if (killed != killedBefore) { deaths += killed - killedBefore; lastDeath = i; }
+            if (i - lastDeath <= DeathAftermathSteps) continue;
+            quietBytes += stepBytes;
+            quietSteps++;
         }
-        Console.WriteLine($"steady battle: {bytes} bytes allocated over {result.Calls} steps ({(double)bytes / result.Calls:F0} per step)");
-        Console.WriteLine($"  {fightingSteps} steps without a death: {fightingBytes} bytes ({(double)fightingBytes / Math.Max(1, fightingSteps):F1} per step; target 0)");
-        Console.WriteLine($"  {result.Calls - fightingSteps} steps with {deaths} deaths: {bytes - fightingBytes} bytes ({(double)(bytes - fightingBytes) / Math.Max(1, deaths):F0} per death)");
+        Console.WriteLine($"steady battle: {bytes} bytes allocated over {result.Calls} steps ({(double)bytes / result.Calls:F0} per step), {deaths} deaths");
+        Console.WriteLine($"  {quietSteps} steps of fighting with no death in the {DeathAftermathSteps / 60f:F1} s before: {quietBytes} bytes ({(double)quietBytes / Math.Max(1, quietSteps):F1} per step; target 0)");
+        Console.WriteLine($"  {result.Calls - quietSteps} steps with a death or its aftermath: {bytes - quietBytes} bytes ({(double)(bytes - quietBytes) / Math.Max(1, deaths):F0} per death)");
         Console.WriteLine($"step time {result.MicrosecondsPerCall / 1000:F3} ms (target under 1 ms)");
         Console.WriteLine($"then: {scene.EnemyManager.Enemies.Count} alive, {killed} killed, " +
             $"{world.GetSystem<NavigationSystem>().Agents.Count} agents, {world.Scheduler.LiveTickCount} ticking components");
