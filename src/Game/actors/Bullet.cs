@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Effects;
 using Engine.Physics;
 
 namespace Game.Actors;
@@ -13,6 +14,8 @@ public class Bullet : Component, ITriggerReceiver, IPoolable
 {
     public float shootForce = 10f;
     public float timeToLive = 0.5f;
+    /// <summary>Dust kicked up where the round lands: on the ground below it when it hits nobody, on the tent or a fence it strikes.</summary>
+    public ParticleEffect? landingVFX;
     [CloneIgnore] Actor? owner;
     [CloneIgnore] PhysicsBody? physicsBody;
     [CloneIgnore] float damage;
@@ -39,7 +42,9 @@ public class Bullet : Component, ITriggerReceiver, IPoolable
     // frame's routines, as a timed wait would.
     protected override void LateTick()
     {
-        if (World.Time.FrameCount > firedInStep && World.Time.TimeAsDouble + 1e-6 >= endOfLife) World.Pools.Release(SceneObject);
+        if (World.Time.FrameCount <= firedInStep || World.Time.TimeAsDouble + 1e-6 < endOfLife) return;
+        Land(Transform.Position with { Y = 0f });
+        World.Pools.Release(SceneObject);
     }
 
     public void TriggerEnter(Collider other)
@@ -51,6 +56,8 @@ public class Bullet : Component, ITriggerReceiver, IPoolable
 
         ac.SetLastBulletHit(this);
         ac.ReceiveDamage(damage);
+        // Soldiers bleed where they are hit (their own effects); canvas and timber throw up dust.
+        if (ac is HQTent or Barricade) Land(Transform.Position);
         World.Pools.Release(SceneObject);
     }
 
@@ -60,6 +67,11 @@ public class Bullet : Component, ITriggerReceiver, IPoolable
         damage = 0f;
         physicsBody = null;
         endOfLife = double.PositiveInfinity;
+    }
+
+    void Land(Vec3 at)
+    {
+        if (landingVFX != null) World.Pools.Spawn(landingVFX, at, Quat.Identity);
     }
 
     public bool IsAnActorTag(Collider collider) =>
