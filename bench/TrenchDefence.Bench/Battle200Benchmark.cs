@@ -63,25 +63,30 @@ public sealed class Battle200Benchmark : IBenchmark
         var result = Measure.Run(() => world.Step(Step), warmup: 60, calls: 900);
         Measure.Report("step", result);
         // A death is booked (analytics event, log line, kill count on the HUD) and followed up over
-        // the next seconds (the bar goes after 0.5 s, the body sinks and is removed after 2 s): steps
-        // within that time of a death are counted apart from the fighting before and after.
+        // the next seconds (the bar goes after 0.5 s, the body sinks and is removed after 2 s), and a
+        // pool grows when more shots or effects are under way at once than ever before: those steps
+        // are counted apart from the fighting around them.
+        var pools = world.Pools;
         long bytes = 0, quietBytes = 0;
-        int quietSteps = 0, deaths = 0, lastDeath = int.MinValue / 2;
+        int quietSteps = 0, deaths = 0, growths = 0, lastDeath = int.MinValue / 2;
         for (int i = 0; i < result.Calls; i++)
         {
             int killedBefore = killed;
+            long copiesBefore = pools.CopiesMade;
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(Step);
             long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += stepBytes;
             if (killed != killedBefore) { deaths += killed - killedBefore; lastDeath = i; }
-            if (i - lastDeath <= DeathAftermathSteps) continue;
+            bool grew = pools.CopiesMade != copiesBefore;
+            if (grew) growths++;
+            if (grew || i - lastDeath <= DeathAftermathSteps) continue;
             quietBytes += stepBytes;
             quietSteps++;
         }
-        Console.WriteLine($"steady battle: {bytes} bytes allocated over {result.Calls} steps ({(double)bytes / result.Calls:F0} per step), {deaths} deaths");
-        Console.WriteLine($"  {quietSteps} steps of fighting with no death in the {DeathAftermathSteps / 60f:F1} s before: {quietBytes} bytes ({(double)quietBytes / Math.Max(1, quietSteps):F1} per step; target 0)");
-        Console.WriteLine($"  {result.Calls - quietSteps} steps with a death or its aftermath: {bytes - quietBytes} bytes ({(double)(bytes - quietBytes) / Math.Max(1, deaths):F0} per death)");
+        Console.WriteLine($"steady battle: {bytes} bytes allocated over {result.Calls} steps ({(double)bytes / result.Calls:F0} per step), {deaths} deaths, {growths} steps growing a pool");
+        Console.WriteLine($"  {quietSteps} steps of fighting, no death in the {DeathAftermathSteps / 60f:F1} s before, no pool growing: {quietBytes} bytes ({(double)quietBytes / Math.Max(1, quietSteps):F1} per step; target 0)");
+        Console.WriteLine($"  the other {result.Calls - quietSteps} steps: {bytes - quietBytes} bytes");
         Console.WriteLine($"step time {result.MicrosecondsPerCall / 1000:F3} ms (target under 1 ms)");
         Console.WriteLine($"then: {scene.EnemyManager.Enemies.Count} alive, {killed} killed, " +
             $"{world.GetSystem<NavigationSystem>().Agents.Count} agents, {world.Scheduler.LiveTickCount} ticking components");

@@ -28,6 +28,7 @@ public sealed class SpawnPools : WorldSystem
             return (T)CounterpartOf(template, copy);
         }
         var fresh = World.Spawn(template, position, rotation, parent);
+        CopiesMade++;
         fresh.SceneObject.poolTemplate = root;
         return fresh;
     }
@@ -41,6 +42,7 @@ public sealed class SpawnPools : WorldSystem
             return copy;
         }
         var fresh = World.Spawn(template, position, rotation, parent);
+        CopiesMade++;
         fresh.poolTemplate = template;
         return fresh;
     }
@@ -63,6 +65,9 @@ public sealed class SpawnPools : WorldSystem
         if (!idle.TryGetValue(template, out var stack)) idle[template] = stack = new Stack<SceneObject>();
         stack.Push(copy);
     }
+
+    /// <summary>Copies made because no released one was waiting: how often the pools grew.</summary>
+    public long CopiesMade { get; private set; }
 
     /// <summary>How many released copies of <paramref name="template"/> wait to be spawned again.</summary>
     public int IdleCount(SceneObject template) => idle.TryGetValue(template, out var stack) ? stack.Count : 0;
