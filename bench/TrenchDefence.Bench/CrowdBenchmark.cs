@@ -26,18 +26,18 @@ public sealed class CrowdBenchmark : IBenchmark
     public void Run()
     {
         SettleCompilation();
-        var worlds = Crowds.Select(Build).ToArray();
-        foreach (var w in worlds) Measure.Run(() => w.Step(Frame), warmup: 0, calls: 120);
-        // The crowds march in turns, a round of steps each, and each keeps its median round: load
-        // from elsewhere on the machine falls on all three alike.
-        var (small, medium, large) = Measure.Interleaved(
-            () => worlds[0].Step(Frame), () => worlds[1].Step(Frame), () => worlds[2].Step(Frame),
-            rounds: 9, callsPerRound: 30);
-        var results = new[] { small, medium, large };
+        var results = new Measure.Result[Crowds.Length];
         for (int i = 0; i < Crowds.Length; i++)
         {
+            // Each crowd is timed alone, caches warm with its own objects as in a game, in rounds
+            // whose median is kept: a burst of load from elsewhere spoils a round, not the figure.
+            var world = Build(Crowds[i]);
+            var rounds = new List<Measure.Result>();
+            Measure.Run(() => world.Step(Frame), warmup: 0, calls: 60);
+            for (int r = 0; r < 7; r++) rounds.Add(Measure.Run(() => world.Step(Frame), warmup: 0, calls: 40));
+            results[i] = Measure.Median(rounds);
             Measure.Report($"step, {Crowds[i],5} enemies", results[i]);
-            PhaseReport.Print(worlds[i], $"phases of the {Crowds[i]}-enemy step, per step", Frame, warmupSteps: 0, steps: 60, onlyNoticeable: true);
+            PhaseReport.Print(world, $"phases of the {Crowds[i]}-enemy step, per step", Frame, warmupSteps: 0, steps: 60, onlyNoticeable: true);
         }
         for (int i = 1; i < Crowds.Length; i++)
             Console.WriteLine($"growth {Crowds[i - 1]} -> {Crowds[i]} enemies: {results[i].MicrosecondsPerCall / results[i - 1].MicrosecondsPerCall:F1}x (target at most 12x)");
