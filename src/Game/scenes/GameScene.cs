@@ -53,6 +53,7 @@ public static class GameScene
         FlowBuilder.WirePlayer(ctx);
         FlowBuilder.BuildManagers(ctx);
         FlowBuilder.BuildStage(ctx);
+        AlliesBuilder.Build(ctx);
         if (world.GetSystem<LaunchOptions>().Autoplay) AutoplayBuilder.Build(ctx);
         return ctx;
     }

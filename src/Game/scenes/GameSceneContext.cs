@@ -60,6 +60,7 @@ public sealed class GameSceneContext
 
     // The level's managers.
     public EnemyManager EnemyManager = null!;
+    public AllyManager AllyManager = null!;
     public ResourceManager ResourceManager = null!;
     public LevelManager LevelManager = null!;
     public LightManager LightManager = null!;

@@ -178,8 +178,8 @@ public sealed class BattleFixture : IDisposable
         // Straight into the slot: the backpack may not have had its first frame (when it lists its slots) yet.
         player.BackPack!.GetComponentInChildren<BackPackItemSlot>()!.OccupySlot(ResourcePickup.Type.Materials);
 
-    /// <summary>An ally soldier, initialised unless said otherwise; it stands still (nothing moves it but the test).</summary>
-    public Ally Ally(Vec3 position, float health = 50f, float damage = 10f, bool init = true)
+    /// <summary>An ally soldier, initialised unless said otherwise, standing (not wounded) unless <paramref name="wounded"/>; nothing moves it but the test.</summary>
+    public Ally Ally(Vec3 position, float health = 50f, float damage = 10f, bool init = true, bool wounded = false)
     {
         var bullet = BulletTemplate();
         Ally ally = null!;
@@ -191,6 +191,7 @@ public sealed class BattleFixture : IDisposable
             Soldier(ally, obj, health, 6f, 1f, damage, 3f);
             Capsule(obj);
             ally.bulletTemplate = bullet;
+            ally.BleedOnSpawn = wounded;
             obj.AddComponent<MovingVolume>();
         });
         if (init) ally.Init();

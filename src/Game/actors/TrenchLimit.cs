@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>Marks an end of the trench in the scene; it has no behaviour.</summary>
+public class TrenchLimit : Component
+{
+}

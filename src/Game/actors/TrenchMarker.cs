@@ -1,0 +1,9 @@
+using Engine;
+
+/// <summary>A place in the trench an ally could hold; nothing in the game assigns one yet.</summary>
+public class TrenchMarker : Component
+{
+    public bool IsAvailable;
+
+    protected override void FirstFrame() => IsAvailable = true;
+}
