@@ -15,6 +15,8 @@ public static class AutoplayBuilder
         autoplayer.levelManager = ctx.LevelManager;
         autoplayer.completeView = ctx.Complete.view;
         autoplayer.stage = ctx.Stage;
+        autoplayer.allyManager = ctx.AllyManager;
+        autoplayer.headquarters = ctx.Base.Transform;
         return autoplayer;
     }
 }
