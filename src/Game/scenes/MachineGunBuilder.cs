@@ -7,8 +7,8 @@ using Engine.Physics;
 namespace Game.Scenes;
 
 /// <summary>
-/// A machine-gun station on the front trench's firestep, facing the enemy: a sandbagged tripod with
-/// the gun on a swivel (its barrel over the parapet), a crate seat behind it for the gunner, a row of
+/// A machine-gun station on the front trench's firestep, facing the enemy: a sandbag breastwork with
+/// the shielded gun on a swivel (its barrel over the parapet), a crate seat behind it for the gunner, a row of
 /// brass pips over it for the ammunition left and a bubble that shows an empty crate when it has run
 /// dry. Its trigger volume reaches across the trench, so a comrade or the soldier walking along the
 /// trench walks into it. The station stands at scale 2 (it pops from there when a gunner sits
@@ -63,14 +63,16 @@ public static class MachineGunBuilder
         return gun;
     }
 
-    /// <summary>Sandbags round the tripod's feet and the crate the gunner sits on.</summary>
+    /// <summary>A breastwork of sandbags the gun stands on, the post it turns on and the crate the gunner sits on.</summary>
     static void Emplacement(SceneObject root)
     {
-        foreach (var (x, z) in new[] { (-0.45f, 0.05f), (0.45f, 0.05f), (0f, 0.3f) })
-            SceneParts.Shape(root, PrimitiveShape.Cube, Sandbag, new Vector3(0.55f, 0.22f, 0.32f) * Half, new Vector3(x, 0.11f, z) * Half);
-        SceneParts.Shape(root, PrimitiveShape.Cylinder, Steel, new Vector3(0.08f, PivotHeight / 2f, 0.08f) * Half, new Vector3(0, PivotHeight / 2f, 0) * Half);
-        foreach (float side in new[] { -1f, 1f })
-            SceneParts.Shape(root, PrimitiveShape.Cube, Steel, new Vector3(0.05f, 0.05f, 0.9f) * Half, new Vector3(side * 0.2f, 0.25f, 0.1f) * Half);
+        for (int course = 0; course < 3; course++)
+        {
+            float y = 0.14f + course * 0.26f, width = 1.3f - course * 0.2f;
+            foreach (float x in new[] { -width / 3f, 0f, width / 3f })
+                SceneParts.Shape(root, PrimitiveShape.Cube, Sandbag, new Vector3(width / 3f - 0.04f, 0.24f, 0.42f) * Half, new Vector3(x, y, 0.05f) * Half);
+        }
+        SceneParts.Shape(root, PrimitiveShape.Cylinder, Steel, new Vector3(0.1f, (PivotHeight - 0.7f) / 2f, 0.1f) * Half, new Vector3(0, (PivotHeight + 0.7f) / 2f, 0) * Half);
         SceneParts.Shape(root, PrimitiveShape.Cube, Crate, new Vector3(0.5f, 0.45f, 0.4f) * Half, new Vector3(0, 0.225f, -SeatBehind) * Half);
     }
 
@@ -82,14 +84,16 @@ public static class MachineGunBuilder
     {
         var swivel = SceneParts.Object(world, "Gun", root, new Vector3(0, PivotHeight, 0) * Half, new Vector3(0, 180f, 0));
         gun.gunObj = swivel.Transform;
-        SceneParts.Shape(swivel, PrimitiveShape.Cube, Jacket, new Vector3(0.2f, 0.22f, 0.55f) * Half, new Vector3(0, 0, -0.1f) * Half);
+        SceneParts.Shape(swivel, PrimitiveShape.Cube, Jacket, new Vector3(0.22f, 0.24f, 0.6f) * Half, new Vector3(0, 0, -0.1f) * Half);
+        // The shield: a plate across the barrel, the gun's silhouette from behind.
+        SceneParts.Shape(swivel, PrimitiveShape.Cube, Steel, new Vector3(0.7f, 0.5f, 0.04f) * Half, new Vector3(0, 0.06f, -0.45f) * Half);
         SceneParts.Shape(swivel, PrimitiveShape.Cube, Steel, new Vector3(0.12f, 0.16f, 0.18f) * Half, new Vector3(0, -0.02f, 0.26f) * Half);
         SceneParts.Shape(swivel, PrimitiveShape.Cube, Crate, new Vector3(0.16f, 0.14f, 0.22f) * Half, new Vector3(0.17f, -0.05f, -0.05f) * Half);
 
         var barrel = SceneParts.Object(world, "Barrel", swivel, Vector3.Zero);
         var tube = SceneParts.Object(world, "Tube", barrel, new Vector3(0, 0, -BarrelLength / 2f) * Half, new Vector3(90f, 0, 0));
-        SceneParts.Shape(tube, PrimitiveShape.Cylinder, Steel, new Vector3(0.06f, BarrelLength / 2f, 0.06f) * Half);
-        SceneParts.Shape(tube, PrimitiveShape.Cylinder, Jacket, new Vector3(0.11f, BarrelLength / 4f, 0.11f) * Half, new Vector3(0, 0.12f, 0) * Half);
+        SceneParts.Shape(tube, PrimitiveShape.Cylinder, Steel, new Vector3(0.07f, BarrelLength / 2f, 0.07f) * Half);
+        SceneParts.Shape(tube, PrimitiveShape.Cylinder, Jacket, new Vector3(0.15f, BarrelLength / 3f, 0.15f) * Half, new Vector3(0, 0.15f, 0) * Half);
         var animator = swivel.AddComponent<Animator>();
         animator.AddParameter(CharacterAnimatorLayout.Shoot, AnimatorParameterType.Trigger);
         gun.gunnerAnim = animator;
