@@ -7,7 +7,7 @@ namespace Game.Scenes;
 /// The soldier's comrades: machine-gun stations on the firestep of every trench layout (between
 /// the gaps in its front wall, clear of the obstacles on its floor), the reinforcement template, the
 /// two allies who may stand in the front trench at the start, their places in each stage, and the
-/// ally manager with the parachute drop zones, handed to the game manager.
+/// ally manager with the parachute drop zones (the game manager starts it).
 /// </summary>
 public static class AlliesBuilder
 {
@@ -30,21 +30,20 @@ public static class AlliesBuilder
     const int MaxAllies = 6;
     const float MinDelay = 3f, MaxDelay = 5f;
 
-    public static AllyManager Build(GameSceneContext ctx)
+    public static AllyManager Build(World world, FrontLine front, HQTent tent, BattleTemplates templates)
     {
-        var world = ctx.World;
         var gunRound = BulletTemplates.Gun(world);
-        for (int i = 0; i < ctx.Layouts.Count; i++)
+        for (int i = 0; i < front.Layouts.Count; i++)
         {
-            var guns = SceneParts.Object(world, "Guns", ctx.Layouts[i], Vector3.Zero);
+            var guns = SceneParts.Object(world, "Guns", front.Layouts[i], Vector3.Zero);
             foreach (float x in GunsPerLayout[Math.Min(i, GunsPerLayout.Length - 1)])
                 MachineGunBuilder.Build(world, guns, new Vector3(x, 0, GunAhead), gunRound);
         }
 
         var rifleRound = BulletTemplates.Ally(world);
         var manager = SceneParts.Object(world, "AllyManager", null, Vector3.Zero).AddComponent<AllyManager>();
-        manager.allyTemplate = AllyBuilder.Build(world, world.Templates, "Ally", rifleRound, ctx.FallDust);
-        manager.hqTarget = ctx.Base.Transform;
+        manager.allyTemplate = AllyBuilder.Build(world, world.Templates, "Ally", rifleRound, templates.FallDust);
+        manager.hqTarget = tent.Transform;
         manager.maxAllies = MaxAllies;
         manager.minSpawnDelay = MinDelay;
         manager.maxSpawnDelay = MaxDelay;
@@ -57,15 +56,13 @@ public static class AlliesBuilder
             .ToArray();
         for (int i = 0; i < InitialAllies; i++)
         {
-            var ally = AllyBuilder.Build(world, null, $"Ally {i + 1}", rifleRound, ctx.FallDust);
+            var ally = AllyBuilder.Build(world, null, $"Ally {i + 1}", rifleRound, templates.FallDust);
             // Riflemen at the parapet: they hold their place until the soldier comes by to take them along.
             ally.currentState = Actor.ActorState.StandingAttack;
             ally.SceneObject.SetActive(false);
             manager.initialAllies.Add(ally);
         }
 
-        ctx.GameManager.allyManager = manager;
-        ctx.AllyManager = manager;
         return manager;
     }
 }
