@@ -153,23 +153,26 @@ public sealed class AutoPlayer : Component
         var soldier = player!;
         var at = soldier.Transform.Position;
         var nearest = NearestEnemy(at, out float enemyDistance);
+        var pack = soldier.BackPack;
+        // Ammunition for a gun running dry is worth the enemy's reach: the gun holds more of them off than the rifle.
+        if (pack != null && comrades.Resupply(at, pack) is Vector3 gun) return InsideTrenches(gun);
         if (nearest != null && enemyDistance < nearest.AttackRange + standOff)
         {
             var away = Flat(at - nearest.Transform.Position);
             return InsideTrenches(at + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Vector3.UnitZ) * fallBack);
         }
         if (EnemyNearHeadquarters() is Enemy raider && enemyDistance >= soldier.AttackRange * engageShare) return raider.Transform.Position with { Y = 0 };
-        // A comrade bleeding out comes before the fight: the heal is over in half a second.
+        // A comrade bleeding out, or a gun running dry, comes before the fight: the rifle fires on the way.
         if (comrades.Heal(at) is Vector3 wounded) return wounded;
+        if (pack != null && comrades.GunRunsLow() && !pack.ContainsResource(ResourcePickup.Type.Ammo) && !pack.IsFull()
+            && NearestUsefulPickup(at, pack, ammoOnly: true) is { } crate) return crate.Transform.Position;
         if (nearest != null && enemyDistance < soldier.AttackRange * engageShare) return null;
 
-        var pack = soldier.BackPack;
         if (pack != null && pack.ContainsResource(ResourcePickup.Type.Materials))
         {
             var site = NearestUnbuilt(at);
             if (site != null) return site.Transform.Position - new Vector3(0, 0, buildSpotBehind);
         }
-        if (pack != null && comrades.Resupply(at, pack) is Vector3 gun) return InsideTrenches(gun);
         if (pack != null && !pack.IsFull())
         {
             var pickup = NearestUsefulPickup(at, pack);
@@ -232,8 +235,8 @@ public sealed class AutoPlayer : Component
         return best;
     }
 
-    /// <summary>Wire whenever there is room; ammunition only while none is carried (the rest of the pack is for wire).</summary>
-    ResourcePickup? NearestUsefulPickup(Vector3 at, BackPack pack)
+    /// <summary>Wire whenever there is room (unless only ammunition will do); ammunition only while none is carried (the rest of the pack is for wire).</summary>
+    ResourcePickup? NearestUsefulPickup(Vector3 at, BackPack pack, bool ammoOnly = false)
     {
         bool wantsAmmo = !pack.ContainsResource(ResourcePickup.Type.Ammo);
         ResourcePickup? best = null;
@@ -243,7 +246,7 @@ public sealed class AutoPlayer : Component
         {
             var pickup = roots[i].GetComponent<ResourcePickup>();
             if (pickup == null || !pickup.IsLive || !Settled(pickup)) continue;
-            if (pickup.ResourceType == ResourcePickup.Type.Ammo && !wantsAmmo) continue;
+            if (pickup.ResourceType == ResourcePickup.Type.Ammo ? !wantsAmmo : ammoOnly) continue;
             float d = Vector3.DistanceSquared(at, pickup.Transform.Position);
             if (d < bestDistance) { bestDistance = d; best = pickup; }
         }

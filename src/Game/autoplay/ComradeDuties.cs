@@ -62,16 +62,24 @@ public sealed class ComradeDuties
         return best?.Transform.Position;
     }
 
-    /// <summary>With ammunition on his back: into the manned gun lowest on ammunition, if one runs low.</summary>
-    public Vector3? Resupply(Vector3 at, BackPack pack)
+    /// <summary>Whether a manned gun runs low on ammunition.</summary>
+    public bool GunRunsLow() => LowestManned() != null;
+
+    MachineGun? LowestManned()
     {
-        if (!pack.ContainsResource(ResourcePickup.Type.Ammo)) { leaving = false; return null; }
         MachineGun? best = null;
         foreach (var gun in guns)
         {
             if (!gun.IsLive || !gun.HasGunner() || gun.Ammo > gun.MAXAmmo * lowAmmoShare) continue;
             if (best == null || gun.Ammo < best.Ammo) best = gun;
         }
+        return best;
+    }
+
+    /// <summary>With ammunition on his back: into the manned gun lowest on ammunition, if one runs low.</summary>
+    public Vector3? Resupply(Vector3 at, BackPack pack)
+    {
+        var best = pack.ContainsResource(ResourcePickup.Type.Ammo) ? LowestManned() : null;
         if (best == null) { leaving = false; return null; }
 
         var centre = VolumeCentre(best);
