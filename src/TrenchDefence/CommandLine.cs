@@ -11,4 +11,6 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Echo the log's info lines to standard error too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

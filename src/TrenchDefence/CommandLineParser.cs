@@ -21,6 +21,7 @@ static class CommandLineParser
                              (default $XDG_DATA_HOME/trenchdefence, else ~/.local/share/trenchdefence)
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
+          --verbose          echo every log line to standard error, not only warnings and errors
         """;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -48,7 +49,7 @@ static class CommandLineParser
             }
 
             bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot";
-            bool isSwitch = name is "--help" or "--headless" or "--autoplay";
+            bool isSwitch = name is "--help" or "--headless" or "--autoplay" or "--verbose";
             if (!takesValue && !isSwitch)
             {
                 error = $"unknown option '{name}'";
@@ -81,6 +82,7 @@ static class CommandLineParser
                 case "--help": result = result with { Help = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--verbose": result = result with { Verbose = true }; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                     {
