@@ -2,6 +2,7 @@ using Vec3 = System.Numerics.Vector3;
 using Engine;
 using Engine.Physics;
 using Game.Tests.Combat;
+using Game.Tests.Scene;
 using static Actor;
 
 namespace Game.Tests.Emplacements;
@@ -173,6 +174,31 @@ public class MachineGunTests
         Assert.Equal(ActorState.AtGunStation, station.Gunner.CurrentState);
         Assert.Same(station.Gun.gunnerPos, station.Gunner.Transform.Parent);
         Assert.Equal(Vec3.Zero, station.Gunner.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void In_the_trench_a_manned_gun_fires_over_the_parapet_and_through_the_trigger_volumes_in_front_of_it()
+    {
+        using var game = new GameSceneFixture(gamesWon: 1);
+        game.StartLevel();
+        var scene = game.Scene;
+        var gun = scene.Layouts[scene.LevelManager.idTrench].GetComponentInChildren<MachineGun>()!;
+        var seat = gun.Transform.TransformPoint(gun.GetComponent<BoxCollider>()!.Center) with { Y = 0f };
+        var gunner = game.World.Spawn(scene.AllyManager.allyTemplate!, seat, System.Numerics.Quaternion.Identity);
+        gunner.BleedOnSpawn = false;
+        gunner.Init();
+        gunner.CurrentState = ActorState.Moving;
+        // Beyond the strip in front of the trench that calls the mortars down: a trigger across the whole field.
+        var ahead = new Vec3(gun.Transform.Position.X, 0f, scene.TopLimit.Position.Z + 4f);
+        var enemy = game.World.Spawn(scene.EnemyTemplate, ahead, System.Numerics.Quaternion.Identity);
+        enemy.maxHealth = 1000f;
+        enemy.Init();
+        enemy.MoveTarget = null;
+
+        Assert.True(game.RunUntil(() => gun.Gunner == gunner, seconds: 0.5f), "the ally sits down at the gun");
+        Assert.True(game.RunUntil(() => gun.Ammo < gun.MAXAmmo, seconds: 4f), "the gun fires a burst at the enemy");
+        Assert.Same(enemy, gun.Target);
+        Assert.True(game.RunUntil(() => enemy.Health <= 1000f - 3 * gun.damage, seconds: 1f), "its rounds reach the enemy");
     }
 
     static void Box(BattleFixture battle, Vec3 centre, bool trigger)
