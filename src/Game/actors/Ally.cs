@@ -1,9 +1,12 @@
 using Engine;
 using Engine.Animation;
+using Engine.Diagnostics;
 using Engine.Effects;
 using Engine.Physics;
 using GameSystem;
 using TovraLibrary;
+
+namespace Game.Actors;
 
 /// <summary>
 /// A friendly soldier. Hits never kill it: a hit that would leave it below 1 health puts it down
@@ -79,6 +82,13 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver
     }
 
     public void UnsubscribeFromGameEvents() { }
+
+    public override void AddTo(StateDigest digest)
+    {
+        base.AddTo(digest);
+        digest.Add(bleedOutTimer);
+        digest.Add(recovering);
+    }
 
     public override string TypeOfActor() => "Ally";
 

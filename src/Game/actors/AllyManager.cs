@@ -3,6 +3,8 @@ using Engine;
 using Engine.Routines;
 using GameSystem;
 
+namespace Game.Actors;
+
 /// <summary>
 /// Provides a level's comrades: on the first frame the initial allies the stage calls for, in their
 /// places, and the stage's three parachute drop zones; when the level starts one reinforcement, and

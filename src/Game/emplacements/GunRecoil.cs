@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Animation;
 
+namespace Game.Emplacements;
+
 /// <summary>Kicks the barrel back at every "Shoot" of the gun's controller and eases it home again.</summary>
 public class GunRecoil : Component
 {

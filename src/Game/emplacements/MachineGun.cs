@@ -1,9 +1,12 @@
 using Engine;
 using Engine.Animation;
+using Engine.Diagnostics;
 using Engine.Effects;
 using Engine.Physics;
 using GameSystem;
 using TovraLibrary;
+
+namespace Game.Emplacements;
 
 /// <summary>
 /// A mounted machine gun on the trench's front. It fires only while an ally mans it and it has
@@ -12,7 +15,7 @@ using TovraLibrary;
 /// into it with ammunition in his backpack. Pips show the ammunition left, and a speech bubble
 /// says when a manned gun has run dry.
 /// </summary>
-public class MachineGun : Component
+public class MachineGun : Component, IDigestible
 {
     const int ShotsPerBurst = 3;
     const float ShotGap = 0.2f;
@@ -72,6 +75,16 @@ public class MachineGun : Component
     /// <summary>The ally manning the gun, if any.</summary>
     public Ally? Gunner => HasGunner() ? myGunner : null;
     public Enemy? Target => target;
+
+    /// <summary>Adds the load, the pause, the burst and where the gun points to a run's digest.</summary>
+    public void AddTo(StateDigest digest)
+    {
+        digest.Add(ammo);
+        digest.Add(attackTime);
+        digest.Add(amountShoot);
+        digest.Add(HasGunner());
+        if (gunObj != null) digest.Add(gunObj.Rotation);
+    }
 
     protected override void FirstFrame()
     {

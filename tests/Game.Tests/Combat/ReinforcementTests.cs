@@ -2,7 +2,7 @@ using Vec3 = System.Numerics.Vector3;
 using Engine;
 using Game.Scenes;
 using Game.Tests.Scene;
-using static Actor;
+using static Game.Actors.Actor;
 
 namespace Game.Tests.Combat;
 

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Physics;
 using Game.Tests.Combat;
 using Game.Tests.Scene;
-using static Actor;
+using static Game.Actors.Actor;
 
 namespace Game.Tests.Emplacements;
 

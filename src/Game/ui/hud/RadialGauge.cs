@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Hud;
+
 /// <summary>
 /// A ring of segments drawn in the battlefield over a soldier that fills or empties clockwise
 /// like a clock face: the bleed-out time left over a wounded ally, the progress of a heal over the
