@@ -48,6 +48,29 @@ public class AllyTests
     }
 
     [Fact]
+    public void An_ally_hit_under_his_parachute_is_wounded_in_the_air_and_still_comes_down()
+    {
+        using var battle = new BattleFixture();
+        var drop = new Vec3(0f, 10f, 0f);
+        var ally = battle.SceneAlly(drop);
+        // As the ally manager drops one: its agent, which would hold it on the ground, waits for the landing.
+        ally.Agent!.Enabled = false;
+        ally.LandInParachute(drop, 0f, () => { ally.Agent.Enabled = true; ally.EnterWounded(); });
+        battle.Run(0.6f);
+        Assert.Equal(ActorState.Parachute, ally.CurrentState);
+
+        ally.ReceiveDamage(1000f);
+        Assert.Equal(ActorState.Wounded, ally.CurrentState);
+        Assert.True(ally.Transform.Position.Y > 5f);
+
+        battle.Run(2f);
+        Assert.InRange(ally.Transform.Position.Y, -0.1f, 0.1f);
+        Assert.False(ally.parachuteModel!.ActiveSelf);
+        Assert.Equal(ActorState.Wounded, ally.CurrentState);
+        Assert.InRange(ally.BleedOutTimer, ally.bleedOutLimit - 0.6f, ally.bleedOutLimit);
+    }
+
+    [Fact]
     public void During_the_tutorial_a_wounded_ally_never_bleeds_out()
     {
         using var battle = new BattleFixture();
