@@ -70,6 +70,25 @@ public class AllyTests
         Assert.InRange(ally.BleedOutTimer, ally.bleedOutLimit - 0.6f, ally.bleedOutLimit);
     }
 
+    [Theory]
+    [InlineData(ActorState.Idle, true)]
+    [InlineData(ActorState.Moving, true)]
+    [InlineData(ActorState.StandingAttack, false)]
+    [InlineData(ActorState.Wounded, false)]
+    public void An_ally_in_a_free_guns_volume_takes_its_seat_unless_he_holds_a_firing_position_or_is_down(ActorState state, bool mounts)
+    {
+        using var battle = new BattleFixture();
+        var gun = battle.Gun(new Vec3(0f, 0f, 0.7f));
+        var ally = battle.SceneAlly(Vec3.Zero, wounded: state == ActorState.Wounded);
+        if (state != ActorState.Wounded) ally.CurrentState = state;
+
+        battle.Step(5);
+
+        Assert.Equal(mounts, gun.Gunner == ally);
+        Assert.Equal(mounts ? ActorState.AtGunStation : state, ally.CurrentState);
+        Assert.Equal(!mounts, gun.IsAvailable);
+    }
+
     [Fact]
     public void During_the_tutorial_a_wounded_ally_never_bleeds_out()
     {
