@@ -48,6 +48,8 @@ public sealed class AutoPlayer : Component
     /// <summary>Where the soldier stands to build: this far behind the fence, inside the trench.</summary>
     public float buildSpotBehind = 3f;
     public float deflection = 0.9f;
+    /// <summary>Share of his health above which the soldier runs ammunition to a gun within the enemy's reach.</summary>
+    public float fitShare = 0.6f;
     /// <summary>An enemy this close to the headquarters is gone after before comrades and supplies.</summary>
     public float headquartersAlarm = 24f;
     /// <summary>Comrades are taken along to the guns only while no enemy is nearer than this.</summary>
@@ -154,8 +156,10 @@ public sealed class AutoPlayer : Component
         var at = soldier.Transform.Position;
         var nearest = NearestEnemy(at, out float enemyDistance);
         var pack = soldier.BackPack;
-        // Ammunition for a gun running dry is worth the enemy's reach: the gun holds more of them off than the rifle.
-        if (pack != null && comrades.Resupply(at, pack) is Vector3 gun) return InsideTrenches(gun);
+        // Ammunition for a gun running dry is worth the enemy's reach, while the soldier is fit for it:
+        // the gun holds more of them off than the rifle.
+        bool fit = soldier.Health > soldier.MaxHealth * fitShare;
+        if (fit && pack != null && comrades.Resupply(at, pack) is Vector3 gun) return InsideTrenches(gun);
         if (nearest != null && enemyDistance < nearest.AttackRange + standOff)
         {
             var away = Flat(at - nearest.Transform.Position);
@@ -164,6 +168,7 @@ public sealed class AutoPlayer : Component
         if (EnemyNearHeadquarters() is Enemy raider && enemyDistance >= soldier.AttackRange * engageShare) return raider.Transform.Position with { Y = 0 };
         // A comrade bleeding out, or a gun running dry, comes before the fight: the rifle fires on the way.
         if (comrades.Heal(at) is Vector3 wounded) return wounded;
+        if (pack != null && comrades.Resupply(at, pack) is Vector3 refill) return InsideTrenches(refill);
         if (pack != null && comrades.GunRunsLow() && !pack.ContainsResource(ResourcePickup.Type.Ammo) && !pack.IsFull()
             && NearestUsefulPickup(at, pack, ammoOnly: true) is { } crate) return crate.Transform.Position;
         if (nearest != null && enemyDistance < soldier.AttackRange * engageShare) return null;
