@@ -32,7 +32,7 @@ public static class AlliesBuilder
 
     public static AllyManager Build(World world, FrontLine front, HQTent tent, BattleTemplates templates)
     {
-        var gunRound = BulletTemplates.Gun(world);
+        var gunRound = BulletTemplates.Gun(world, templates.HitImpact);
         for (int i = 0; i < front.Layouts.Count; i++)
         {
             var guns = SceneParts.Object(world, "Guns", front.Layouts[i], Vector3.Zero);
@@ -40,7 +40,7 @@ public static class AlliesBuilder
                 MachineGunBuilder.Build(world, guns, new Vector3(x, 0, GunAhead), gunRound);
         }
 
-        var rifleRound = BulletTemplates.Ally(world);
+        var rifleRound = BulletTemplates.Ally(world, templates.HitImpact);
         var manager = SceneParts.Object(world, "AllyManager", null, Vector3.Zero).AddComponent<AllyManager>();
         manager.allyTemplate = AllyBuilder.Build(world, world.Templates, "Ally", rifleRound, templates.FallDust);
         manager.hqTarget = tent.Transform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Effects;
 using Engine.Physics;
 
 namespace Game.Scenes;
@@ -16,18 +17,18 @@ public static class BulletTemplates
     static readonly Color GunRound = new(1f, 0.93f, 0.55f);
 
     /// <summary>40 m/s for half a second: past the soldier's 12 m of range.</summary>
-    public static Bullet Player(World world) => Build(world, "PlayerBullet", PlayerRound, shootForce: 40f, timeToLive: 0.5f);
+    public static Bullet Player(World world, ParticleEffect landing) => Build(world, "PlayerBullet", PlayerRound, shootForce: 40f, timeToLive: 0.5f, landing);
 
     /// <summary>25 m/s for 0.6 s: past the enemy's 8 m of range.</summary>
-    public static Bullet Enemy(World world) => Build(world, "EnemyBullet", EnemyRound, shootForce: 25f, timeToLive: 0.6f);
+    public static Bullet Enemy(World world, ParticleEffect landing) => Build(world, "EnemyBullet", EnemyRound, shootForce: 25f, timeToLive: 0.6f, landing);
 
     /// <summary>40 m/s for 0.35 s: past an ally's 10 m of range.</summary>
-    public static Bullet Ally(World world) => Build(world, "AllyBullet", PlayerRound, shootForce: 40f, timeToLive: 0.35f);
+    public static Bullet Ally(World world, ParticleEffect landing) => Build(world, "AllyBullet", PlayerRound, shootForce: 40f, timeToLive: 0.35f, landing);
 
     /// <summary>50 m/s for 0.4 s, with a long tracer: past a machine gun's 15 m of range.</summary>
-    public static Bullet Gun(World world) => Build(world, "GunBullet", GunRound, shootForce: 50f, timeToLive: 0.4f, streakLength: 0.6f);
+    public static Bullet Gun(World world, ParticleEffect landing) => Build(world, "GunBullet", GunRound, shootForce: 50f, timeToLive: 0.4f, landing, streakLength: 0.6f);
 
-    static Bullet Build(World world, string name, Color color, float shootForce, float timeToLive, float streakLength = 0.3f)
+    static Bullet Build(World world, string name, Color color, float shootForce, float timeToLive, ParticleEffect landing, float streakLength = 0.3f)
     {
         var obj = new SceneObject(world, name, world.Templates);
         var sphere = obj.AddComponent<SphereCollider>();
@@ -39,6 +40,7 @@ public static class BulletTemplates
         var bullet = obj.AddComponent<Bullet>();
         bullet.shootForce = shootForce;
         bullet.timeToLive = timeToLive;
+        bullet.landingVFX = landing;
         SceneParts.Shape(obj, PrimitiveShape.Sphere, color, new Vector3(0.1f, 0.1f, 0.1f), Vector3.Zero, lit: false);
         // A capsule stands along its y axis: turned to lie along the line of flight, trailing behind.
         var streak = SceneParts.Object(world, "Streak", obj, Vector3.Zero, new Vector3(90f, 0, 0));
