@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Effects;
 using Engine.Physics;
+using Game.Scenes;
 using GameSystem;
 using TovraLibrary;
 
@@ -207,10 +208,10 @@ public class MachineGun : Component, IDigestible
         AttackCheck();
     }
 
-    /// <summary>The first live enemy the query returns around the gun: not the nearest, and whatever the cone.</summary>
+    /// <summary>The first live enemy the query returns around the gun (on the enemies' layer): not the nearest, and whatever the cone.</summary>
     Enemy? ScanForEnemy()
     {
-        int count = Physics.OverlapSphereNonAlloc(Transform.Position, attackRange, scanBuffer);
+        int count = Physics.OverlapSphereNonAlloc(Transform.Position, attackRange, scanBuffer, 1 << SceneLayers.Enemies);
         Enemy? found = null;
         for (int i = 0; i < count; i++)
         {
@@ -282,7 +283,7 @@ public class MachineGun : Component, IDigestible
         var muzzle = projectileShootPosition ?? Transform;
         if (bulletTemplate != null)
         {
-            var bullet = World.Spawn(bulletTemplate, muzzle.Position, muzzle.Rotation);
+            var bullet = World.Pools.Spawn(bulletTemplate, muzzle.Position, muzzle.Rotation);
             // The gunner at the burst's start: one who fell meanwhile still owns the rest of it.
             bullet.Owner = myGunner ?? burstOwner;
         }

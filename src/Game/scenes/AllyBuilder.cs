@@ -29,7 +29,7 @@ public static class AllyBuilder
     /// <summary>An ally under <paramref name="parent"/> (the template root for the reinforcement).</summary>
     public static Ally Build(World world, SceneObject? parent, string name, Bullet bullet, SceneObject fallDust)
     {
-        var root = new SceneObject(world, name, parent) { Tag = "Ally" };
+        var root = new SceneObject(world, name, parent) { Tag = "Ally", Layer = SceneLayers.Soldiers };
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
         capsule.Center = new Vector3(0, Height / 2f, 0);

@@ -30,7 +30,7 @@ public class MachineGunTests
         station.Run(1.5f);
 
         Assert.Equal(3 * bursts, station.Shots.Count);
-        Assert.All(station.Shots, b => Assert.Same(station.Gunner, b.Owner));
+        Assert.All(station.Shots, owner => Assert.Same(station.Gunner, owner));
         Assert.Equal(enemy.MaxHealth - 30f * bursts, enemy.Health);
         if (setting == Setting.Unmanned) return;
         Assert.Equal(setting == Setting.Empty ? 0 : station.Gun.MAXAmmo - bursts, station.Gun.Ammo);
@@ -216,7 +216,9 @@ public class MachineGunTests
         readonly BattleFixture battle;
         public readonly MachineGun Gun;
         public readonly Ally Gunner = null!;
-        public readonly HashSet<Bullet> Shots = new();
+        /// <summary>The owner of every round fired, in order (a pooled round may fly again later).</summary>
+        public readonly List<Actor?> Shots = new();
+        readonly HashSet<Bullet> flying = new(), stillFlying = new();
 
         public Station(BattleFixture battle, bool manned = true, Action<Ally>? tune = null)
         {
@@ -244,8 +246,15 @@ public class MachineGunTests
             for (int frames = (int)MathF.Ceiling(seconds * 60f - 1e-3f); frames > 0; frames--)
             {
                 battle.Step();
+                stillFlying.Clear();
                 foreach (var root in battle.World.Hierarchy.Roots)
-                    if (root.GetComponent<Bullet>() is { } b && b.Owner is Ally) Shots.Add(b);
+                {
+                    if (!root.ActiveInHierarchy || root.GetComponent<Bullet>() is not { Owner: Ally } b) continue;
+                    stillFlying.Add(b);
+                    if (!flying.Contains(b)) Shots.Add(b.Owner);
+                }
+                flying.Clear();
+                flying.UnionWith(stillFlying);
             }
         }
 

@@ -104,9 +104,9 @@ public class LevelFlowTests
     static (int colliders, int agents) Counts(World world) =>
         (world.GetSystem<PhysicsWorld>().ColliderCount - ComingAndGoing(world), world.GetSystem<NavigationSystem>().Agents.Count - Allies(world));
 
-    /// <summary>What comes and goes in a battle (shots, enemies, pickups, comrades): left out of the comparison.</summary>
+    /// <summary>What comes and goes in a battle (shots, enemies, pickups, comrades; pooled copies while live): left out of the comparison.</summary>
     static int ComingAndGoing(World world) =>
-        world.Hierarchy.Roots.Count(r => r.GetComponent<Bullet>() != null || r.GetComponent<Enemy>() != null || r.GetComponent<ResourcePickup>() != null)
+        world.Hierarchy.Roots.Count(r => r.ActiveInHierarchy && (r.GetComponent<Bullet>() != null || r.GetComponent<Enemy>() != null || r.GetComponent<ResourcePickup>() != null))
         + world.Hierarchy.FindComponents<Ally>().Count(a => a.GetComponent<CapsuleCollider>() is { Enabled: true });
 
     static int Allies(World world) => world.Hierarchy.FindComponents<Ally>().Count;
