@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Engine.Routines;
 using GameSystem;
 
 namespace Game.Actors;
@@ -114,7 +113,11 @@ public class AllyManager : Component
 
     IEnumerator DropReinforcement(float minDelay, float maxDelay)
     {
-        yield return Wait.Seconds(Rand.Range(minDelay, maxDelay));
+        // NOTE: counted down here rather than with a timed wait: the shared waits are kept per
+        // duration, and a random delay each time would fill their table with one-off durations.
+        double until = World.Time.TimeAsDouble + Rand.Range(minDelay, maxDelay);
+        do yield return null;
+        while (World.Time.TimeAsDouble + 1e-6 < until);
         if (allyTemplate == null || spawnsPoints.Length == 0) yield break;
 
         int zone = Rand.Range(0, spawnsPoints.Length);
