@@ -103,7 +103,7 @@ public class Battle200Benchmark : IBenchmark
         Console.WriteLine($"then: {scene.EnemyManager.Enemies.Count} alive, {killed} killed, " +
             $"{world.GetSystem<NavigationSystem>().Agents.Count} agents, {world.Scheduler.LiveTickCount} ticking components");
         var guns = world.Hierarchy.FindComponents<MachineGun>();
-        Console.WriteLine($"comrades: {scene.AllyManager.AlliesSpawned.Count(a => !a.IsDestroyed)} allies, {guns.Count(g => g.HasGunner())} of {guns.Count} guns manned, " +
+        Console.WriteLine($"comrades: {scene.AllyManager.AlliesSpawned.Distinct().Count(a => a.IsLive && a.IsAlive)} allies up, {guns.Count(g => g.HasGunner())} of {guns.Count} guns manned, " +
             $"{healed} healed, {lost} lost, {resupplies} resupplies since the start");
         PrintPhases(world);
     }

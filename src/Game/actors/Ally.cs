@@ -14,7 +14,7 @@ namespace Game.Actors;
 /// shooting at enemies on the way, and takes the seat of the first free machine gun it walks into.
 /// One that bleeds out sinks into the ground, and the ally manager calls a replacement.
 /// </summary>
-public class Ally : Actor, IGameEventReceivable, ITriggerReceiver
+public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
 {
     const float AppearTime = 0.3f;
     /// <summary>A walking ally fires once it faces its target this closely, in degrees.</summary>
@@ -52,6 +52,11 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver
     [CloneIgnore] bool gameEnded;
     [CloneIgnore] public bool arrivedToPosition;
     [CloneIgnore] bool wounded;
+    // What the ally was made with, for a pooled copy to start from again.
+    [CloneIgnore] ActorState madeState;
+    [CloneIgnore] Transform? madeLookTarget;
+    [CloneIgnore] bool madeBleedOnSpawn;
+    [CloneIgnore] bool subscribed;
 
     public SceneObject? Indicator => indicator;
     public bool BleedOnSpawn { get => bleedOnSpawn; set => bleedOnSpawn = value; }
@@ -60,6 +65,36 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver
     public float BleedOutTimer => bleedOutTimer;
     /// <summary>The player soldier is healing this ally: its bleeding is paused.</summary>
     public bool IsRecovering => recovering;
+
+    protected override void Created()
+    {
+        base.Created();
+        madeState = currentState;
+        madeLookTarget = woundedLookTarget;
+        madeBleedOnSpawn = bleedOnSpawn;
+    }
+
+    /// <summary>A reinforcement taken again from the pool after it bled out starts as a fresh one.</summary>
+    void IPoolable.ResetForReuse()
+    {
+        ResetRunState(madeState);
+        recovering = false;
+        gunStation = null;
+        bleedOutTimer = 0f;
+        gameEnded = false;
+        arrivedToPosition = false;
+        wounded = false;
+        woundedLookTarget = madeLookTarget;
+        bleedOnSpawn = madeBleedOnSpawn;
+        animator?.SetBool(BleedOutParameter, false);
+        animator?.SetBool(AtGunParameter, false);
+        animator?.SetBool(MovingParameter, false);
+        bleedUIObj?.SetActive(false);
+        gunObj?.SetActive(true);
+        parachuteModel?.SetActive(false);
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule != null) capsule.Enabled = true;
+    }
 
     public override void Init()
     {
@@ -76,6 +111,10 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver
 
     public void SubscribeToGameEvents()
     {
+        // Once in the copy's life: a pooled copy keeps its subscriptions (they end with its object),
+        // and while it waits in the pool its handlers do nothing.
+        if (subscribed) return;
+        subscribed = true;
         GameEvents.Receive<GameEvents.GameEnd>()?.Subscribe(OnGameEnd).TieTo(SceneObject);
         GameEvents.Receive<GameEvents.PlayerKilled>()?.Subscribe(OnPlayerKilled).TieTo(SceneObject);
         GameEvents.Receive<GameEvents.MoveNextTrench>()?.Subscribe(OnMoveNextTrench).TieTo(SceneObject);
@@ -274,17 +313,20 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver
 
     // ---- events ------------------------------------------------------------------------------
 
-    void OnGameEnd(GameEvents.GameEnd _) => gameEnded = true;
+    void OnGameEnd(GameEvents.GameEnd _)
+    {
+        if (IsLive) gameEnded = true;
+    }
 
     void OnPlayerKilled(GameEvents.PlayerKilled _)
     {
-        if (currentState is ActorState.Wounded or ActorState.Dead) return;
+        if (!IsLive || currentState is ActorState.Wounded or ActorState.Dead) return;
         MoveTarget = null;
         EnterWounded();
     }
 
     void OnMoveNextTrench(GameEvents.MoveNextTrench _)
     {
-        if (!wounded && CharacterMover != null) CharacterMover.Enabled = false;
+        if (IsLive && !wounded && CharacterMover != null) CharacterMover.Enabled = false;
     }
 }

@@ -127,7 +127,8 @@ public class AllyManager : Component
         position.Y += DropHeight;
         spawnPosition = position;
 
-        var ally = World.Spawn(allyTemplate, position, allyTemplate.Transform.Rotation);
+        // PERF: from the pool: a reinforcement that bled out comes down again as the next one.
+        var ally = World.Pools.Spawn(allyTemplate, position, allyTemplate.Transform.Rotation);
         ally.BleedOnSpawn = false;
         ally.Init();
         if (ally.Agent != null) ally.Agent.Enabled = false;

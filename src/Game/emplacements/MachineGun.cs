@@ -99,8 +99,9 @@ public class MachineGun : Component, IDigestible
         IsAvailable = true;
     }
 
-    // NOTE: a destroyed gunner counts as none, so a gunner gone by any path frees the seat.
-    public bool HasGunner() => myGunner != null && !myGunner.IsDestroyed;
+    // NOTE: a gunner gone by any path (destroyed, or back in the reinforcements' pool and perhaps
+    // out again as someone else) counts as none, so the seat is free again.
+    public bool HasGunner() => myGunner is { IsLive: true } gunner && gunner.GunStation == this;
 
     /// <summary>An ally takes the seat: the gun pops, hands it its damage and, once the tutorial is over, loads up.</summary>
     public void SetGunner(Ally gunner)

@@ -80,8 +80,16 @@ public class ReinforcementTests
         var last = manager.AlliesSpawned[^1];
         last.ReceiveDamage(1000f);
         Assert.True(RunUntil(battle, () => manager.AlliesSpawned.Count == 7, 6f), "a bleed-out is replaced beyond the maximum");
-        Assert.True(last.IsDestroyed);
-        Assert.True(RunUntil(battle, () => manager.AlliesSpawned[^1].CurrentState == ActorState.Wounded, 4f));
+        // The one who bled out went back to the pool and comes down again as his own replacement, afresh.
+        var replacement = manager.AlliesSpawned[^1];
+        Assert.Same(last, replacement);
+        Assert.Equal(ActorState.Idle, replacement.CurrentState);
+        Assert.True(RunUntil(battle, () => replacement.CurrentState == ActorState.Parachute, 1f));
+        Assert.True(replacement.IsAlive);
+        Assert.True(RunUntil(battle, () => replacement.CurrentState == ActorState.Wounded, 4f));
+        Assert.True(replacement.GetComponent<Engine.Physics.CapsuleCollider>()!.Enabled);
+        Assert.InRange(replacement.BleedOutTimer, 0.9f, 1f);
+        Assert.Equal(7, manager.AlliesSpawned.Count);
         Assert.All(landings, p => Assert.True(MathF.Abs(p.Z - 5f) < 0.5f && MathF.Abs(p.X) <= 8.5f, $"landed at {p}"));
     }
 
