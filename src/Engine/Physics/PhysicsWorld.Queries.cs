@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
                 world.ReplaceFarthest(distance, c);
                 return;
             }
-            world.AddHit(distance, c, Vector3.Zero, Vector3.Zero);
+            world.AddOverlap(distance, c);
             if (world.queryHitCount == keep) world.BuildHeap();
         }
     }
@@ -287,6 +287,16 @@ public sealed partial class PhysicsWorld
 
     void AddHit(float distance, Collider c, Vector3 point, Vector3 normal)
     {
+        ref var hit = ref NextHit(distance, c);
+        hit.Point = point;
+        hit.Normal = normal;
+    }
+
+    /// <summary>An overlap's hit: nothing reads a point or normal of it, so none is written.</summary>
+    void AddOverlap(float distance, Collider c) => NextHit(distance, c);
+
+    ref QueryHit NextHit(float distance, Collider c)
+    {
         if (queryHitCount == queryHits.Length)
         {
             Array.Resize(ref queryHits, queryHits.Length * 2);
@@ -295,7 +305,10 @@ public sealed partial class PhysicsWorld
         }
         queryOrder[queryHitCount] = QueryHit.OrderKey(distance, c);
         queryRank[queryHitCount] = queryHitCount;
-        queryHits[queryHitCount++] = new QueryHit { Distance = distance, Collider = c, Point = point, Normal = normal };
+        ref var hit = ref queryHits[queryHitCount++];
+        hit.Distance = distance;
+        hit.Collider = c;
+        return ref hit;
     }
 
     // PERF: sorting plain keys with the hits' indices beside them is far cheaper than moving the hits.
