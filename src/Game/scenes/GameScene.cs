@@ -52,6 +52,8 @@ public static class GameScene
         FlowBuilder.BuildTopLimit(ctx);
         FlowBuilder.WirePlayer(ctx);
         FlowBuilder.BuildManagers(ctx);
+        ctx.GameManager.mortarManager = ctx.Mortars = MortarBuilder.Build(world);
+        ctx.GameManager.resourceFly = ctx.SupplyFlight = SupplyFlightBuilder.Build(world);
         FlowBuilder.BuildStage(ctx);
         if (world.GetSystem<LaunchOptions>().Autoplay) AutoplayBuilder.Build(ctx);
         return ctx;

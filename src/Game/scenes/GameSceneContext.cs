@@ -64,5 +64,7 @@ public sealed class GameSceneContext
     public LevelManager LevelManager = null!;
     public LightManager LightManager = null!;
     public GameManager GameManager = null!;
+    public MortarManager Mortars = null!;
+    public Resource_Fly SupplyFlight = null!;
     public BattlefieldStage Stage = null!;
 }

@@ -100,7 +100,11 @@ public class LevelFlowTests
     static (int colliders, int agents) Counts(World world) =>
         (world.GetSystem<PhysicsWorld>().ColliderCount - BulletsAndEnemies(world), world.GetSystem<NavigationSystem>().Agents.Count);
 
-    /// <summary>What comes and goes in a battle (shots, enemies, pickups): left out of the comparison.</summary>
+    /// <summary>The live volumes of what comes and goes in a battle (shots, enemies, pickups, shells): left out of the comparison.</summary>
     static int BulletsAndEnemies(World world) =>
-        world.Hierarchy.Roots.Count(r => r.GetComponent<Bullet>() != null || r.GetComponent<Enemy>() != null || r.GetComponent<ResourcePickup>() != null);
+        world.Hierarchy.FindComponents<Collider>().Count(c => c.IsLive && ComesAndGoes(c.Transform.Root.SceneObject));
+
+    static bool ComesAndGoes(SceneObject root) =>
+        root.GetComponent<Bullet>() != null || root.GetComponent<Enemy>() != null ||
+        root.GetComponent<ResourcePickup>() != null || root.GetComponent<Mortar>() != null;
 }
