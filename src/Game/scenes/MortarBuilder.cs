@@ -25,7 +25,7 @@ public static class MortarBuilder
     const float BlastRange = 7f, WarningTime = 3f, MarkerEndScale = 10f, LingerTime = 4f;
     const float MarkerStartScale = 0.15f;
     static readonly Color MarkerDull = new(0.75f, 0.16f, 0.08f, 0.12f);
-    static readonly Color MarkerBright = new(1f, 0.12f, 0.05f, 0.55f);
+    static readonly Color MarkerBright = new(1f, 0.12f, 0.05f, 0.45f);
     static readonly Color Scorch = new(0.1f, 0.08f, 0.06f, 0.7f);
     const float ScorchDiameter = 3.2f;
 

@@ -10,8 +10,12 @@ namespace Game.Scenes;
 /// </summary>
 public static class SupplyFlightBuilder
 {
-    /// <summary>Low over the trenches, under the gameplay camera, which looks down on the field from about 14 m.</summary>
-    const float Altitude = 9f, DropHeight = 8f, PathZ = -5f;
+    /// <summary>
+    /// Low along the front, just ahead of the front trench: the gameplay camera looks down on the
+    /// field from about 14 m behind the soldier, so an aircraft any higher or further back would pass
+    /// over it unseen.
+    /// </summary>
+    const float Altitude = 6.5f, DropHeight = 6f, PathZ = 7f;
     /// <summary>
     /// Metres per second over the ground. The first column is let go 2 s after take-off and the
     /// others a second apart, so with the path 7 s long either way the columns lie 2 to 5 seconds
@@ -20,7 +24,7 @@ public static class SupplyFlightBuilder
     const float Speed = 12f, CrossingSeconds = 7f;
     static readonly float[] ColumnAfterSeconds = { 2f, 3f, 4f, 5f };
     /// <summary>Along each column, across the flight: from the front trench back over the ground the trenches enclose.</summary>
-    static readonly float[] ItemZ = { 1.5f, -2f, -5f, -8f, -11f, -14f };
+    static readonly float[] ItemZ = { 3.5f, 1f, -2f, -5f, -8f, -11f };
     const int FirstFlightFrom = 20, FirstFlightBefore = 45;
 
     public static Resource_Fly Build(World world)

@@ -7,7 +7,7 @@ namespace Game.Tests.PlayerSoldier;
 public class PlayerTriggerTests
 {
     [Fact]
-    public void Every_entry_into_the_top_limit_calls_one_mortar_strike_on_where_the_soldier_stands()
+    public void Every_entry_into_the_top_limit_drops_one_shell_on_where_the_soldier_stands()
     {
         var top = default(Engine.Physics.BoxCollider);
         var soldier = new Soldier(tune: p =>
@@ -17,6 +17,7 @@ public class PlayerTriggerTests
             top.IsTrigger = true;
             p.topLimit = top.Transform;
         });
+        var mortars = Game.Scenes.MortarBuilder.Build(soldier.World);
         var standing = new List<Vec3>();
         GameEvents.Receive<GameEvents.SpawnMortarPlayerPos>()!.Subscribe(_ => standing.Add(soldier.Player.Transform.Position));
 
@@ -31,6 +32,7 @@ public class PlayerTriggerTests
         Assert.Equal(2, strikes.Count);
         Assert.Equal(standing, strikes.Select(s => s.playerPos));
         Assert.All(strikes, s => Assert.InRange(s.playerPos.Z, 1.3f, 2.2f));
+        Assert.Equal(standing, mortars.Shells.Select(m => m.Transform.Position));
     }
 
     [Theory]
