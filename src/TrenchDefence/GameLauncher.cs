@@ -68,7 +68,7 @@ static class GameLauncher
         launch.Headless = commandLine.Headless;
         launch.Seed = commandLine.Seed;
         launch.DataDirectory = dataDirectory;
-        GameServices.DataDirectory = dataDirectory;
+        world.GetSystem<ServiceSession>().DataDirectory = dataDirectory;
         GameScenes.Register(world.Scenes);
         return world;
     }

@@ -33,7 +33,7 @@ public sealed class SceneManager
         pending = name;
     }
 
-    /// <summary>Loads the scene at once (start-up and tests).</summary>
+    /// <summary>Loads the scene at once (start-up and tests), making its world current.</summary>
     public void LoadNow(string name)
     {
         if (!builders.TryGetValue(name, out var build))
@@ -42,6 +42,8 @@ public sealed class SceneManager
             return;
         }
         pending = null;
+        // The builders and the creation calls read the static views (Time, Rand, the game's own).
+        world.MakeCurrent();
         world.Hierarchy.DestroySceneObjects();
         world.Batch(() => build(world));
         ActiveSceneName = name;

@@ -37,13 +37,13 @@ public class CameraManager : Component
     [CloneIgnore] public Vec3 velocity;
     [CloneIgnore] Routine? shakeRoutine;
 
-    /// <summary>The rig created last.</summary>
-    [ThreadStatic] public static CameraManager? instance;
+    /// <summary>The rig created last (in the current world).</summary>
+    public static CameraManager? instance => GameSession.CurrentOrNull?.CameraRig;
 
     protected override void Created()
     {
         SetUpRig();
-        instance = this;
+        World.GetSystem<GameSession>().CameraRig = this;
         if (automaticDistanceAdjustment) StartRoutine(DistanceAdjustment());
     }
 

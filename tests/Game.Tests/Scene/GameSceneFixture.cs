@@ -16,19 +16,19 @@ namespace Game.Tests.Scene;
 public sealed class GameSceneFixture : IDisposable
 {
     public readonly ServicesFixture Services;
-    public GameSceneContext Scene = null!;
+    public GameSceneParts Scene = null!;
 
     public GameSceneFixture(int gamesWon = 0, bool autoplay = false)
     {
         Services = new ServicesFixture();
-        EnemyManager.persistentWaveData = null;
         if (gamesWon != 0) World.Settings.SetInt("Total Games Won", gamesWon);
         World.GetSystem<LaunchOptions>().Autoplay = autoplay;
-        World.Scenes.Register(GameScene.Name, w => Scene = GameScene.BuildContext(w));
+        World.Scenes.Register(GameScene.Name, w => Scene = GameScene.BuildParts(w));
         World.Scenes.LoadNow(GameScene.Name);
     }
 
     public World World => Services.World;
+    public LogCheck LogCheck => Services.LogCheck;
     public VirtualFinger Finger => World.GetSystem<VirtualFinger>();
     public int Loads => World.Scenes.LoadCount;
 
@@ -91,7 +91,6 @@ public sealed class GameSceneFixture : IDisposable
 
     public void Dispose()
     {
-        EnemyManager.persistentWaveData = null;
         Finger.Lift();
         Services.Dispose();
     }
