@@ -11,4 +11,6 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The scene the run starts with.</summary>
+    public string Scene { get; init; } = Game.Scenes.GameScene.Name;
 }

@@ -15,7 +15,6 @@ static class GameLauncher
 {
     public const string LogFileName = "trenchdefence.log";
     public const string SettingsFileName = "settings.json";
-    const string FirstScene = GameScene.Name;
 
     public static int Run(CommandLine commandLine)
     {
@@ -46,7 +45,9 @@ static class GameLauncher
         var limits = new RunLimits(commandLine.Frames, commandLine.Seconds);
         try
         {
-            return commandLine.Headless ? RunHeadless(world, limits) : RunWindow(world, limits, commandLine.ScreenshotPath);
+            return commandLine.Headless
+                ? RunHeadless(world, commandLine.Scene, limits)
+                : RunWindow(world, commandLine.Scene, limits, commandLine.ScreenshotPath);
         }
         catch (Exception e)
         {
@@ -73,19 +74,19 @@ static class GameLauncher
         return world;
     }
 
-    static int RunHeadless(World world, RunLimits limits)
+    static int RunHeadless(World world, string firstScene, RunLimits limits)
     {
-        world.Scenes.LoadNow(FirstScene);
+        world.Scenes.LoadNow(firstScene);
         long frames = new HeadlessHost(world).Run(limits);
         world.Log.Info($"Headless run ended after {frames} frames");
         return ExitCodes.Ok;
     }
 
-    static int RunWindow(World world, RunLimits limits, string? screenshotPath)
+    static int RunWindow(World world, string firstScene, RunLimits limits, string? screenshotPath)
     {
         var host = new WindowHost(world, new WindowHostOptions { Limits = limits, ScreenshotPath = screenshotPath });
         host.Attachments.Add(new AudioAttachment());
-        host.Opened += w => w.Scenes.LoadNow(FirstScene);
+        host.Opened += w => w.Scenes.LoadNow(firstScene);
         return host.Run();
     }
 }

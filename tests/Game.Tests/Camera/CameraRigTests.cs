@@ -166,4 +166,32 @@ public class CameraRigTests
         rig.Manager.AttachToRig();
         Assert.Equal(rig.Manager.upperArm.Transform.Position, camera.Position);
     }
+
+    [Fact]
+    public void The_demo_scene_keeps_both_walkers_in_view_as_they_part_and_meet()
+    {
+        var world = new World(1);
+        world.Scenes.Register(Game.Scenes.CameraRigScene.Name, Game.Scenes.CameraRigScene.Build);
+        world.Scenes.LoadNow(Game.Scenes.CameraRigScene.Name);
+        var rig = CameraManager.instance!;
+        var camera = rig.GetComponent<Camera>()!;
+        float furthest = 0f;
+        var unseenFor = new int[2];
+        int longestUnseen = 0;
+        for (int frame = 0; frame < 20 * 60; frame++)
+        {
+            world.Step(Frame);
+            furthest = MathF.Min(furthest, rig.upperArm!.Transform.LocalPosition.Z);
+            // The rig backs away once a walker is wholly out of view and comes in once he is back in it:
+            // it holds him at the edge of the screen, never out of sight for long.
+            for (int i = 0; i < 2; i++)
+            {
+                bool seen = rig.targets![i].SceneObject.GetComponent<MeshRenderer>()!.IsVisibleFrom(camera);
+                unseenFor[i] = seen ? 0 : unseenFor[i] + 1;
+                longestUnseen = Math.Max(longestUnseen, unseenFor[i]);
+            }
+        }
+        Assert.True(longestUnseen <= 15, $"a walker was out of view for {longestUnseen} frames in a row");
+        Assert.True(furthest < -3f, $"the rig pulled back as they parted (to {furthest})");
+    }
 }
