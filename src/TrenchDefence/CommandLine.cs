@@ -13,4 +13,6 @@ public sealed record CommandLine
     public bool Autoplay { get; init; }
     /// <summary>The scene the run starts with.</summary>
     public string Scene { get; init; } = Game.Scenes.GameScene.Name;
+    /// <summary>Echo the log's info lines to standard error too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

@@ -23,6 +23,7 @@ static class CommandLineParser
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
           --scene NAME       start with scene NAME: Game (default), or CameraRig, the camera rig's demo
+          --verbose          echo every log line to standard error, not only warnings and errors
         """;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -50,7 +51,7 @@ static class CommandLineParser
             }
 
             bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot" or "--scene";
-            bool isSwitch = name is "--help" or "--headless" or "--autoplay";
+            bool isSwitch = name is "--help" or "--headless" or "--autoplay" or "--verbose";
             if (!takesValue && !isSwitch)
             {
                 error = $"unknown option '{name}'";
@@ -83,6 +84,7 @@ static class CommandLineParser
                 case "--help": result = result with { Help = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--verbose": result = result with { Verbose = true }; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                     {

@@ -14,6 +14,13 @@ public class GameManager : Component, IGameEventReceivable
 {
     const string CurrentCashKey = "CurrentCash";
     const float ManagersStartDelay = 1f;
+    /// <summary>
+    /// The highest level a stored "Total Games Won" may give: far beyond any real progress, and low
+    /// enough that the waves' sizes (a few enemies more per level) stay far inside an int.
+    /// </summary>
+    internal const int MaxLevel = 10_000;
+    /// <summary>The highest stored tally: room for a lifetime of further games before the counting overflows.</summary>
+    internal const int MaxTally = 1_000_000_000;
 
     /// <summary>The game manager of the loaded scene of the current world (another world's is never returned).</summary>
     public static GameManager? Instance => GameSession.CurrentOrNull?.GameManager;
@@ -63,13 +70,14 @@ public class GameManager : Component, IGameEventReceivable
         GameEvents.Init();
         if (joystick != null) joystick.InitGame += OnJoystickFirstTouch;
 
+        // A hand-edited or damaged store must not stick the game: each value is mended into its range.
         var store = World.Settings;
-        totalGamesPlayed = store.GetInt(Strings.Prefs.TotalGamesPlayed);
-        totalGamesLost = store.GetInt(Strings.Prefs.TotalGamesLost);
-        totalGamesWon = store.GetInt(Strings.Prefs.TotalGamesWon);
-        totalWavesCleared = store.GetInt(Strings.Prefs.TotalWavesCleared);
+        totalGamesPlayed = store.GetIntWithin(Strings.Prefs.TotalGamesPlayed, 0, MaxTally);
+        totalGamesLost = store.GetIntWithin(Strings.Prefs.TotalGamesLost, 0, MaxTally);
+        totalGamesWon = store.GetIntWithin(Strings.Prefs.TotalGamesWon, 0, MaxLevel);
+        totalWavesCleared = store.GetIntWithin(Strings.Prefs.TotalWavesCleared, 0, MaxTally);
         currentlevel = totalGamesWon;
-        currCash = store.GetFloat(CurrentCashKey);
+        currCash = store.GetFloatWithin(CurrentCashKey, 0f, float.MaxValue);
 
         ChooseIteraction();
 

@@ -18,9 +18,9 @@ public sealed class GameSceneFixture : IDisposable
     public readonly ServicesFixture Services;
     public GameSceneParts Scene = null!;
 
-    public GameSceneFixture(int gamesWon = 0, bool autoplay = false)
+    public GameSceneFixture(int gamesWon = 0, bool autoplay = false, string? settingsFile = null)
     {
-        Services = new ServicesFixture();
+        Services = new ServicesFixture(settingsFile: settingsFile);
         if (gamesWon != 0) World.Settings.SetInt("Total Games Won", gamesWon);
         World.GetSystem<LaunchOptions>().Autoplay = autoplay;
         World.Scenes.Register(GameScene.Name, w => Scene = GameScene.BuildParts(w));

@@ -16,10 +16,12 @@ public sealed class ServicesFixture : IDisposable
     public readonly List<LogEntry> Log = new();
     public readonly LogCheck LogCheck;
 
-    public ServicesFixture(ServiceSettings? settings = null, Func<AnalyticsSink, ServiceAdapters>? adapters = null)
+    /// <param name="settingsFile">A settings file to load the store from; without one the store lives in memory.</param>
+    public ServicesFixture(ServiceSettings? settings = null, Func<AnalyticsSink, ServiceAdapters>? adapters = null, string? settingsFile = null)
     {
-        World = new World(1);
-        World.Log.MessageLogged += Log.Add;
+        var log = new PlatformLog();
+        log.MessageLogged += Log.Add;
+        World = new World(1, log, settingsFile == null ? null : new SettingsStore(settingsFile, log));
         LogCheck = LogCheck.Of(World);
         DataDirectory = Path.Combine(Path.GetTempPath(), "trenchdefence-tests", Guid.NewGuid().ToString("N"));
         GameServices.DataDirectory = DataDirectory;
