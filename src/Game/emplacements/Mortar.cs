@@ -40,11 +40,19 @@ public class Mortar : Component
 
     [CloneIgnore] float elapsed;
     [CloneIgnore] bool exploded;
+    [CloneIgnore] bool hitPlayer;
+    [CloneIgnore] int explodedOnFrame = -1;
 
     /// <summary>Seconds until the explosion (0 once it has happened).</summary>
     public float SecondsToImpact => exploded ? 0f : MathF.Max(0f, impactDelay - elapsed);
 
     public bool HasExploded => exploded;
+
+    /// <summary>The frame of the explosion, or -1 before it.</summary>
+    public int ExplodedOnFrame => explodedOnFrame;
+
+    /// <summary>Whether the player soldier was among those the blast reached.</summary>
+    public bool HitPlayer => hitPlayer;
 
     protected override void FirstFrame()
     {
@@ -85,6 +93,7 @@ public class Mortar : Component
     void Explode()
     {
         exploded = true;
+        explodedOnFrame = World.Time.FrameCount;
         var position = Transform.Position;
         explosionVFX?.Play();
         World.GetSystem<AudioSystem>().PlayClipAtPoint(explosionSound, position);
@@ -111,9 +120,10 @@ public class Mortar : Component
             var actor = buffer[i].SceneObject.GetComponent<Actor>();
             if (actor == null) continue;
             if (actor is HQTent) break;
-            if (actor is Player && !flag)
+            if (actor is Player)
             {
-                SDKManager.instance?.CustomEvent(AnalyticsEvents.PlayerKilledByBomb);
+                hitPlayer = true;
+                if (!flag) SDKManager.instance?.CustomEvent(AnalyticsEvents.PlayerKilledByBomb);
                 flag = true;
             }
             actor.ReceiveDamage(damage);
