@@ -2,6 +2,8 @@ using System.Collections;
 using Engine;
 using Engine.Routines;
 
+namespace Game.Cameras;
+
 /// <summary>
 /// A self-contained camera rig on a camera's object. It builds three joints around the camera: a
 /// pivot that follows one target or the midpoint of several with critically damped smoothing, a

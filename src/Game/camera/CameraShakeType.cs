@@ -1,3 +1,5 @@
+namespace Game.Cameras;
+
 /// <summary>How hard <see cref="CameraManager.Shake(CameraShakeType)"/> shakes the camera, from a tremor to a jolt.</summary>
 public enum CameraShakeType
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Cameras;
+
 public static class RendererExtensions
 {
     /// <summary>Whether any part of the renderer's world-space bounding box lies inside the camera's view frustum.</summary>

@@ -5,6 +5,8 @@ using Engine.Effects;
 using Engine.Physics;
 using Engine.Routines;
 
+namespace Game.Emplacements;
+
 /// <summary>
 /// One mortar shell, copied from the manager's template for every strike. Its ground marker grows to
 /// the blast's size and flashes faster and faster through the warning time; then the shell explodes

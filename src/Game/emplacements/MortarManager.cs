@@ -3,6 +3,8 @@ using Engine;
 using Engine.Routines;
 using GameSystem;
 
+namespace Game.Emplacements;
+
 /// <summary>
 /// The bombardment of a level: once started, shells fall at random pauses anywhere in a square
 /// around the manager until the level ends; and whenever the soldier climbs out over the top edge of

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Physics;
 using Engine.Routines;
 
+namespace Game.Resources;
+
 /// <summary>
 /// The supply flight: once a level (twice once three levels are won) an aircraft crosses the
 /// battlefield, and behind it a handful of the supplies hanging inactive in each of four columns

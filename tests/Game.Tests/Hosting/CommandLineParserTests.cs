@@ -17,6 +17,7 @@ public class CommandLineParserTests
         { "--frames 300 --autoplay --screenshot out/smoke.png", new CommandLine { Frames = 300, Autoplay = true, ScreenshotPath = "out/smoke.png" } },
         { "--frames 5 --seconds 9", new CommandLine { Frames = 5, Seconds = 9 } },
         { "--scene CameraRig", new CommandLine { Scene = "CameraRig" } },
+        { "--headless --digest 600", new CommandLine { Headless = true, DigestEvery = 600 } },
     };
 
     [Theory]
@@ -48,6 +49,8 @@ public class CommandLineParserTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--scene Rig", "--scene needs one of Game, CameraRig, not 'Rig'")]
     [InlineData("--frames 3 --frames 4", "--frames is given more than once")]
+    [InlineData("--headless --digest 0", "--digest needs a whole number of at least 1")]
+    [InlineData("--digest 600", "--digest needs --headless")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window and cannot be combined with --headless")]
     public void Rejects_a_bad_command_line_and_says_why(string line, string expectedError)
     {
