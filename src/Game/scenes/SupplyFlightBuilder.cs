@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 
 namespace Game.Scenes;
 
@@ -24,8 +25,10 @@ public static class SupplyFlightBuilder
     const float Speed = 12f, CrossingSeconds = 7f;
     static readonly float[] ColumnAfterSeconds = { 2f, 3f, 4f, 5f };
     /// <summary>Along each column, across the flight: from the front trench back over the ground the trenches enclose.</summary>
-    static readonly float[] ItemZ = { 3.5f, 1f, -2f, -5f, -8f, -11f };
+    static readonly float[] ItemZ = { 2.5f, 0.5f, -2f, -5f, -8f, -11f };
     const int FirstFlightFrom = 20, FirstFlightBefore = 45;
+    /// <summary>The drop's push (an impulse of 18) starts a crate this heavy down at 3 m/s, so it is seen to fall.</summary>
+    const float CrateMass = 6f;
 
     public static Resource_Fly Build(World world)
     {
@@ -49,6 +52,7 @@ public static class SupplyFlightBuilder
                 var type = (i + c) % 2 == 0 ? ResourcePickup.Type.Ammo : ResourcePickup.Type.Materials;
                 var item = PickupBuilder.Item(world, type, null);
                 item.Transform.Position = new Vector3(x, DropHeight, ItemZ[i]);
+                item.GetComponent<PhysicsBody>()!.Mass = CrateMass;
                 item.SetActive(false);
                 columns[c].Add(item);
             }

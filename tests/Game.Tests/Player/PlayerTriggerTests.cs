@@ -75,8 +75,11 @@ public class PlayerTriggerTests
         Assert.Equal(1f, heights[^1], 3);
     }
 
-    [Fact]
-    public void In_a_mortar_zone_the_warning_icon_shows_and_the_icons_close_again_on_leaving()
+    [Theory]
+    [InlineData(false)]
+    // The game's own shell: its zone is switched off as it bursts, which counts as leaving it.
+    [InlineData(true)]
+    public void In_a_mortar_zone_the_warning_icon_shows_and_the_icons_close_again_on_leaving(bool realShell)
     {
         SceneObject holder = null!, warning = null!;
         var soldier = new Soldier(tune: p =>
@@ -88,11 +91,14 @@ public class PlayerTriggerTests
             p.canvasHolder = holder;
             p.sprites = new[] { new SceneObject(p.World, "road icon", holder), warning };
         });
-        var zone = soldier.Zone("shelling", "Mortar", new Vec3(0f, 1f, 0f), new Vec3(4f, 4f, 4f));
+        var zone = realShell
+            ? soldier.World.Spawn(Game.Scenes.MortarBuilder.Build(soldier.World).mortarTemplate!, new Vec3(2f, 0f, 0f), System.Numerics.Quaternion.Identity).Transform
+            : soldier.Zone("shelling", "Mortar", new Vec3(0f, 1f, 0f), new Vec3(4f, 4f, 4f)).Transform;
 
         soldier.Run(0.5f);
         bool shownInside = holder.ActiveSelf && warning.ActiveSelf;
-        zone.Transform.Position = new Vec3(0f, 1f, 30f);
+        if (realShell) soldier.Run(3f);
+        else zone.Position = new Vec3(0f, 1f, 30f);
         soldier.Run(0.5f);
 
         Assert.True(shownInside);
