@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Game.Scenes;
 using Game.Tests.Combat;
 using Quat = System.Numerics.Quaternion;
@@ -31,6 +32,8 @@ public class MortarTests
         battle.Step();
         barricade.ToggleBarricadeState(true);
         var shakes = battle.Record<GameEvents.ShakeCamera>();
+        var ears = new Ears();
+        battle.World.GetSystem<AudioSystem>().Output = ears;
 
         Drop(battle, template, Vec3.Zero);
         battle.Run(2.9f);
@@ -46,6 +49,14 @@ public class MortarTests
         Assert.Equal(40f, outside.Health);
         Assert.Equal(new[] { "Player_Killed_By_Bomb" }, battle.CustomEvents().Where(e => e.Contains("Bomb")));
         Assert.Single(shakes);
+        Assert.Equal(new[] { ClipSynth.Explosion }, ears.Heard);
+    }
+
+    sealed class Ears : IAudioOutput
+    {
+        public readonly List<AudioClip> Heard = new();
+        public bool IsReady => true;
+        public void Play(AudioClip clip, float volume, float pan) => Heard.Add(clip);
     }
 
     [Fact]
