@@ -48,7 +48,7 @@ static class GameLauncher
         {
             return commandLine.Headless
                 ? RunHeadless(world, commandLine.Scene, limits, commandLine.DigestEvery)
-                : RunWindow(world, commandLine.Scene, limits, commandLine.ScreenshotPath);
+                : RunWindow(world, limits, commandLine);
         }
         catch (Exception e)
         {
@@ -94,11 +94,16 @@ static class GameLauncher
         return ExitCodes.Ok;
     }
 
-    static int RunWindow(World world, string firstScene, RunLimits limits, string? screenshotPath)
+    static int RunWindow(World world, RunLimits limits, CommandLine commandLine)
     {
-        var host = new WindowHost(world, new WindowHostOptions { Limits = limits, ScreenshotPath = screenshotPath });
+        var host = new WindowHost(world, new WindowHostOptions
+        {
+            Limits = limits,
+            ScreenshotPath = commandLine.ScreenshotPath,
+            Size = commandLine.WindowSize,
+        });
         host.Attachments.Add(new AudioAttachment());
-        host.Opened += w => w.Scenes.LoadNow(firstScene);
+        host.Opened += w => w.Scenes.LoadNow(commandLine.Scene);
         return host.Run();
     }
 }

@@ -18,6 +18,8 @@ public class CommandLineParserTests
         { "--frames 5 --seconds 9", new CommandLine { Frames = 5, Seconds = 9 } },
         { "--scene CameraRig", new CommandLine { Scene = "CameraRig" } },
         { "--headless --digest 600", new CommandLine { Headless = true, DigestEvery = 600 } },
+        { "--window 540x960 --autoplay", new CommandLine { WindowSize = (540, 960), Autoplay = true } },
+        { "--window=1080X1920", new CommandLine { WindowSize = (1080, 1920) } },
     };
 
     [Theory]
@@ -52,6 +54,12 @@ public class CommandLineParserTests
     [InlineData("--headless --digest 0", "--digest needs a whole number of at least 1")]
     [InlineData("--digest 600", "--digest needs --headless")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window and cannot be combined with --headless")]
+    [InlineData("--window 540", "--window needs a size WxH")]
+    [InlineData("--window 540x", "--window needs a size WxH")]
+    [InlineData("--window -540x960", "--window needs a size WxH")]
+    [InlineData("--window 100x960", "--window needs a size WxH of 180x320")]
+    [InlineData("--window 540x99999", "--window needs a size WxH")]
+    [InlineData("--headless --window 540x960", "--window needs the window and cannot be combined with --headless")]
     public void Rejects_a_bad_command_line_and_says_why(string line, string expectedError)
     {
         var parsed = CommandLineParser.Parse(Words(line), out string error);
