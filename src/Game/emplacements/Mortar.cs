@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Audio;
 using Engine.Effects;
+using Engine.Events;
 using Engine.Physics;
 using Engine.Routines;
 
@@ -12,9 +13,9 @@ namespace Game.Emplacements;
 /// the blast's size and flashes faster and faster through the warning time; then the shell explodes
 /// and every actor with a volume in the blast takes its damage (once per volume), friend or foe, until
 /// the pass reaches the headquarters tent, which stops the blast. Shells still waiting when a level
-/// ends do no harm.
+/// ends do no harm. A spent shell goes back to its pool and falls again as a fresh one.
 /// </summary>
-public class Mortar : Component
+public class Mortar : Component, IPoolable
 {
     const float AfterBlastPause = 0.3f;
     const int QueryBufferSize = 128;
@@ -44,6 +45,11 @@ public class Mortar : Component
     [CloneIgnore] bool exploded;
     [CloneIgnore] bool hitPlayer;
     [CloneIgnore] int explodedOnFrame = -1;
+    // What a shell taken again from the pool starts from: as it was copied.
+    [CloneIgnore] int armedDamage;
+    [CloneIgnore] Vec3 markerStartScale;
+    [CloneIgnore] Color scorchColour;
+    [CloneIgnore] Subscription? levelEnd;
 
     /// <summary>Seconds until the explosion (0 once it has happened).</summary>
     public float SecondsToImpact => exploded ? 0f : MathF.Max(0f, impactDelay - elapsed);
@@ -56,10 +62,43 @@ public class Mortar : Component
     /// <summary>Whether the player soldier was among those the blast reached.</summary>
     public bool HitPlayer => hitPlayer;
 
+    protected override void Created()
+    {
+        armedDamage = damage;
+        markerStartScale = markerSprite?.Transform.LocalScale ?? Vec3.One;
+        scorchColour = scorchMark?.Color ?? Color.Clear;
+    }
+
     protected override void FirstFrame()
     {
         StartRoutine(MortarImpact());
-        GameEvents.Receive<GameEvents.GameEnd>()!.Subscribe(ChangeDamage).TieTo(SceneObject);
+        levelEnd = GameEvents.Receive<GameEvents.GameEnd>()!.Subscribe(ChangeDamage).TieTo(SceneObject);
+    }
+
+    // A shell back in its pool hears nothing: one that falls again subscribes anew on its first frame.
+    protected override void Deactivated() => levelEnd?.Dispose();
+
+    public void ResetForReuse()
+    {
+        damage = armedDamage;
+        flag = false;
+        elapsed = 0f;
+        exploded = false;
+        hitPlayer = false;
+        explodedOnFrame = -1;
+        if (markerSprite != null)
+        {
+            markerSprite.SceneObject.SetActive(true);
+            markerSprite.Transform.LocalScale = markerStartScale;
+            markerSprite.Color = baseColor;
+        }
+        if (scorchMark != null)
+        {
+            scorchMark.SceneObject.SetActive(false);
+            scorchMark.Color = scorchColour;
+        }
+        var volume = GetComponent<BoxCollider>();
+        if (volume != null) volume.Enabled = true;
     }
 
     void ChangeDamage(GameEvents.GameEnd _)
@@ -89,7 +128,7 @@ public class Mortar : Component
         Explode();
         yield return Wait.Seconds(AfterBlastPause);
         yield return FadeScorch();
-        SceneObject.Destroy(SceneObject);
+        World.Pools.Release(SceneObject);
     }
 
     void Explode()

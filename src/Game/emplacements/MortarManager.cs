@@ -30,10 +30,13 @@ public class MortarManager : Component, IGameEventReceivable
     {
         get
         {
-            shells.RemoveAll(s => s.IsDestroyed);
+            shells.RemoveAll(Gone);
             return shells;
         }
     }
+
+    /// <summary>Destroyed with its scene, or back in its pool.</summary>
+    static bool Gone(Mortar shell) => shell.IsDestroyed || !shell.SceneObject.ActiveSelf;
 
     protected override void FirstFrame() => SubscribeToGameEvents();
 
@@ -67,7 +70,7 @@ public class MortarManager : Component, IGameEventReceivable
     void Drop(Vec3 position)
     {
         if (mortarTemplate == null) return;
-        shells.RemoveAll(s => s.IsDestroyed);
-        shells.Add(World.Spawn(mortarTemplate, position, mortarTemplate.Transform.Rotation));
+        shells.RemoveAll(Gone);
+        shells.Add(World.Pools.Spawn(mortarTemplate, position, mortarTemplate.Transform.Rotation));
     }
 }

@@ -12,7 +12,7 @@ public class MortarTests
     /// <summary>The game's own shell, from the scene's builder (blast 7 m, 12 damage, 3 s warning).</summary>
     static Mortar Template(BattleFixture battle) => MortarBuilder.Build(battle.World).mortarTemplate!;
 
-    static Mortar Drop(BattleFixture battle, Mortar template, Vec3 at) => battle.World.Spawn(template, at, Quat.Identity);
+    static Mortar Drop(BattleFixture battle, Mortar template, Vec3 at) => battle.World.Pools.Spawn(template, at, Quat.Identity);
 
     [Fact]
     public void A_blast_hurts_every_actor_in_its_radius_friend_or_foe_and_stops_at_the_tent()
@@ -95,6 +95,15 @@ public class MortarTests
         Assert.Equal(40f, early.Health);
         Assert.Equal(40f - 12f, late.Health);
         Assert.DoesNotContain("Player_Killed_By_Bomb", battle.CustomEvents());
+
+        // Spent shells go back to their pool; one taken again falls as a fresh shell, harmful and with its marker small again.
+        battle.Run(5f);
+        var again = Drop(battle, template, new Vec3(-20f, 0f, 1f));
+        Assert.Equal(template.markerSprite!.Transform.LocalScale, again.markerSprite!.Transform.LocalScale);
+        battle.Run(3.2f);
+        Assert.Equal(100f - 12f, player.Health);
+        Assert.Contains("Player_Killed_By_Bomb", battle.CustomEvents());
+        Assert.Equal(3, battle.World.Pools.CopiesMade);
     }
 
     [Fact]
