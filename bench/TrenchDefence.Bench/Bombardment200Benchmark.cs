@@ -1,53 +1,38 @@
+using Game.Scenes;
+
 namespace TrenchDefence.Bench;
 
 /// <summary>
-/// The big battle (<see cref="BigBattle"/>) under the bombardment: the barrage falls at its usual
-/// rate all through, and one supply flight crosses in each timed window (the level's own flight is
-/// held back; the benchmark sends one off as each window opens). Timed once every enemy has been
-/// spawned: milliseconds per step over one window, bytes per step over the next, the phases over a
-/// third.
+/// The full battle at ten times its size under the bombardment: <see cref="Battle200AlliesBenchmark"/>'s
+/// 200 enemies against the trench, its allies and its manned guns, the mortar barrage falling at its
+/// usual rate all through (as in every level), and one supply flight in each timed window: the
+/// level's own flight is held back, and one takes off as each window opens.
 /// </summary>
-public sealed class Bombardment200Benchmark : IBenchmark
+public sealed class Bombardment200Benchmark : Battle200Benchmark
 {
-    /// <summary>Long enough for a crossing, the four drops and the crates' landing (the flight's own times: 7 s, 2 to 5 s, about 3 s).</summary>
-    const int WindowSteps = 900;
-    const int ItemsHung = 4 * 6;
+    /// <summary>Longer than any timed window: the level's own flight waits beyond them all.</summary>
+    const int HeldBack = 100_000;
 
-    public string Name => "bombardment200";
-    public string Description => $"one engine step of the game scene with {BigBattle.Enemies} enemies, the mortar barrage and a supply flight, autoplayed (headless)";
+    int bursts;
 
-    public void Run()
+    public override string Name => "bombardment200";
+    public override string Description => $"battle200-allies under the mortar barrage with one supply flight per timed window (headless)";
+
+    protected override void Prepare(GameSceneParts scene)
     {
-        var battle = new BigBattle(scene => scene.SupplyFlight.minRange = scene.SupplyFlight.maxRange = 100_000);
-        int bursts = 0;
+        Battle200AlliesBenchmark.ManEveryGun(scene);
+        scene.SupplyFlight.minRange = scene.SupplyFlight.maxRange = HeldBack;
         GameEvents.Receive<GameEvents.ShakeCamera>()!.Subscribe(_ => bursts++);
-        battle.PlayUntilSpawned();
-
-        SendFlight(battle);
-        int burstsBefore = bursts;
-        var result = Measure.Run(battle.StepOnce, warmup: 0, calls: WindowSteps);
-        Measure.Report("step", result);
-        Console.WriteLine($"  in that window {bursts - burstsBefore} shells burst; {Dropped(battle)} supplies let go so far");
-        SendFlight(battle);
-        battle.ReportBytes(WindowSteps);
-        Console.WriteLine($"step time {result.MicrosecondsPerCall / 1000:F3} ms (target under 2 ms)");
-        battle.ReportState();
-
-        SendFlight(battle);
-        PhaseReport.Print(battle.World, "phases per step (a window with a flight)", BigBattle.Step, warmupSteps: 0, steps: WindowSteps, onlyNoticeable: true);
     }
 
-    /// <summary>A flight that takes off at once.</summary>
-    static void SendFlight(BigBattle battle)
+    /// <summary>A flight that takes off at once (the 7 s crossing, the drops 2 to 5 s after take-off and the crates' landing all fall within the window).</summary>
+    protected override void WindowOpens(GameSceneParts scene)
     {
-        var flight = battle.Scene.SupplyFlight;
+        var flight = scene.SupplyFlight;
         flight.minRange = flight.maxRange = 0;
         flight.Init();
+        Console.WriteLine($"  a supply flight takes off ({flight.amountFly} so far, {Hung(flight)} supplies still hanging); {bursts} shells have burst so far");
     }
 
-    static int Dropped(BigBattle battle)
-    {
-        var f = battle.Scene.SupplyFlight;
-        return ItemsHung - f.column_01.Count - f.column_02.Count - f.column_03.Count - f.column_04.Count;
-    }
+    static int Hung(Resource_Fly f) => f.column_01.Count + f.column_02.Count + f.column_03.Count + f.column_04.Count;
 }

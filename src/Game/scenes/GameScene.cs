@@ -45,6 +45,7 @@ public static class GameScene
         var enemy = EnemyTemplateBuilder.Build(world, templates, screens.Hud.SpeechBubbleTemplate);
         var enemies = EnemyWavesBuilder.Build(world, enemy, tent, firingPlaces, camera.Camera, screens.Hud);
         var resources = PickupBuilder.Build(world, front.StartingPickups);
+        var allies = AlliesBuilder.Build(world, front, tent, templates);
 
         var light = FlowBuilder.BuildSun(world, SunDirection);
         var topLimit = FlowBuilder.BuildTopLimit(world);
@@ -52,13 +53,13 @@ public static class GameScene
         var levels = FlowBuilder.BuildLevelManager(world, tent, camera.Controller, front, screens.DeathFlash);
         var mortars = MortarBuilder.Build(world);
         var supplyFlight = SupplyFlightBuilder.Build(world);
-        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, light, levels, mortars, supplyFlight, camera.Controller, screens);
+        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, allies, light, levels, mortars, supplyFlight, camera.Controller, screens);
         var stage = FlowBuilder.BuildStage(world, game, stageTerrain, front, player, levels);
         var autoplayer = world.GetSystem<LaunchOptions>().Autoplay
-            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage, mortars)
+            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage, allies, tent.Transform, mortars)
             : null;
 
         return new GameSceneParts(world, ground, stageTerrain, front, tent, firingPlaces, templates, player, camera, screens,
-            enemy, enemies, resources, light, topLimit, levels, mortars, supplyFlight, game, stage, autoplayer);
+            enemy, enemies, resources, allies, light, topLimit, levels, mortars, supplyFlight, game, stage, autoplayer);
     }
 }
