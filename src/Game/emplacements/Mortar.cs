@@ -127,7 +127,13 @@ public class Mortar : Component, IPoolable
 
         Explode();
         yield return Wait.Seconds(AfterBlastPause);
-        yield return FadeScorch();
+        // The scorch fades out over the shell's remaining life.
+        var colour = scorchMark?.Color ?? Color.Clear;
+        for (float t = 0f; t < destroyObjectTime; t += Time.DeltaTime)
+        {
+            if (scorchMark != null) scorchMark.Color = colour with { A = colour.A * (1f - t / destroyObjectTime) };
+            yield return null;
+        }
         World.Pools.Release(SceneObject);
     }
 
@@ -170,17 +176,5 @@ public class Mortar : Component, IPoolable
             actor.ReceiveDamage(damage);
         }
         Array.Clear(buffer, 0, count);
-    }
-
-    /// <summary>The scorch fades out over the shell's remaining life.</summary>
-    IEnumerator FadeScorch()
-    {
-        var scorch = scorchMark;
-        var colour = scorch?.Color ?? Color.Clear;
-        for (float t = 0f; t < destroyObjectTime; t += Time.DeltaTime)
-        {
-            if (scorch != null) scorch.Color = colour with { A = colour.A * (1f - t / destroyObjectTime) };
-            yield return null;
-        }
     }
 }
