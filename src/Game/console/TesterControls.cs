@@ -65,11 +65,7 @@ public sealed class TesterControls : Component
     [ConsoleFunction]
     public void WinLevel() => Game?.enemyManager?.CompleteLevel();
 
-    /// <summary>A supply drop now: one pickup from every resource spawner of the level.</summary>
+    /// <summary>A supply flight now: the aircraft crosses and its columns of supplies fall behind it.</summary>
     [ConsoleFunction]
-    public void CallSupplyDrop()
-    {
-        if (Game?.resourceManager is not { } resources) return;
-        foreach (var spawner in resources.spawners) spawner.Spawn();
-    }
+    public void CallSupplyDrop() => Game?.resourceFly?.Cross();
 }

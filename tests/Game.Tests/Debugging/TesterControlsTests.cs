@@ -51,15 +51,19 @@ public class TesterControlsTests
     }
 
     [Fact]
-    public void A_supply_drop_puts_pickups_on_the_field()
+    public void A_supply_drop_sends_the_aircraft_over_and_its_supplies_fall_without_counting_as_the_levels_flight()
     {
         using var game = new GameSceneFixture();
         game.StartLevel();
-        int Pickups() => game.World.Hierarchy.FindComponents<ResourcePickup>().Count;
-        int before = Pickups();
+        var flight = GameManager.Instance!.resourceFly!;
+        int Hanging() => flight.column_01.Count + flight.column_02.Count + flight.column_03.Count + flight.column_04.Count;
+        int before = Hanging();
+
         Controls.CallSupplyDrop();
-        game.Step();
-        Assert.True(Pickups() > before);
+        Assert.True(flight.fly!.ActiveSelf);
+        game.Run(5.5f); // the drop two seconds behind, then a column a second
+        Assert.True(Hanging() < before);
+        Assert.Equal(0, flight.amountFly);
     }
 
     [Fact]
