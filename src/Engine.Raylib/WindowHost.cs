@@ -16,6 +16,7 @@ public sealed class WindowHost
     readonly World world;
     readonly WindowHostOptions options;
     readonly WindowInput input = new();
+    WindowPlacement windowed;
 
     public WindowHost(World world, WindowHostOptions? options = null)
     {
@@ -59,7 +60,7 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            FitToMonitor();
+            Place();
             scene = new SceneRenderer();
             ui = new UiRenderer(FontLocator.Find());
             foreach (var attachment in Attachments)
@@ -67,6 +68,7 @@ public sealed class WindowHost
                 attachment.Attach(world);
                 attached.Add(attachment);
             }
+            world.GetSystem<PauseSwitch>().Available = true;
             Opened?.Invoke(world);
             return Loop(scene, ui, attached);
         }
@@ -104,6 +106,8 @@ public sealed class WindowHost
             if (input.WasPressed(Key.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
             ApplyFullScreen();
 
+            if (!world.Screen.FullScreen) windowed = CurrentPlacement();
+
             float dt = Raylib.GetFrameTime();
             world.Step(dt);
             frames++;
@@ -121,6 +125,7 @@ public sealed class WindowHost
             Raylib.EndDrawing();
         }
 
+        (windowed with { FullScreen = world.Screen.FullScreen }).Save(world.Settings);
         world.Log.Info($"Window closed after {frames} frames ({(seconds > 0 ? frames / seconds : 0):F1} frames a second)");
         if (options.ScreenshotPath != null && !screenshotTaken)
         {
@@ -132,6 +137,40 @@ public sealed class WindowHost
             Raylib.EndDrawing();
         }
         return screenshotOk ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    /// <summary>Where the player left the window last time, mended to the screens present; else centred.</summary>
+    void Place()
+    {
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (WindowPlacement.Load(world.Settings) is { } stored)
+        {
+            var mended = stored.Mend(Screens(), MinimumWidth, MinimumHeight);
+            if (mended != stored) world.Log.Info($"The stored window placement {stored.Width}x{stored.Height} at ({stored.X}, {stored.Y}) did not fit the screens: {mended.Width}x{mended.Height} at ({mended.X}, {mended.Y})");
+            Raylib.SetWindowSize(mended.Width, mended.Height);
+            Raylib.SetWindowPosition(mended.X, mended.Y);
+            world.Screen.FullScreen = mended.FullScreen;
+        }
+        else FitToMonitor();
+        windowed = CurrentPlacement();
+    }
+
+    static List<ScreenArea> Screens()
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            int width = Raylib.GetMonitorWidth(i), height = Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0) screens.Add(new ScreenArea((int)origin.X, (int)origin.Y, width, height));
+        }
+        return screens;
+    }
+
+    WindowPlacement CurrentPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.Screen.FullScreen);
     }
 
     void FitToMonitor()
@@ -146,7 +185,6 @@ public sealed class WindowHost
             width = (int)(monitorWidth * 0.95f);
             height = (int)(width / options.Aspect);
         }
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);

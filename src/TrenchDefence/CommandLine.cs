@@ -4,6 +4,7 @@ namespace TrenchDefence;
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public double? Seconds { get; init; }

@@ -13,6 +13,7 @@ static class CommandLineParser
         Usage: TrenchDefence [options]
 
           --help             show this help and exit
+          --version          print the version and exit
           --headless         run without a window, stepping frames at a fixed 1/60 s
           --frames N         stop after N frames
           --seconds S        stop after S seconds (real time in the window, stepped time headless)
@@ -21,6 +22,14 @@ static class CommandLineParser
                              (default $XDG_DATA_HOME/trenchdefence, else ~/.local/share/trenchdefence)
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
+
+        Keys in the window:
+          WASD, arrow keys   move the soldier (as the on-screen stick does; so does a gamepad's left stick)
+          mouse drag         the on-screen stick, as a finger on a phone
+          Esc                pause and resume (so does a gamepad's menu button)
+          Enter              press the panel's main button (so does a gamepad's lower face button)
+          F11                full screen on and off
+          .                  open the debug overlay
         """;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -48,7 +57,7 @@ static class CommandLineParser
             }
 
             bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot";
-            bool isSwitch = name is "--help" or "--headless" or "--autoplay";
+            bool isSwitch = name is "--help" or "--version" or "--headless" or "--autoplay";
             if (!takesValue && !isSwitch)
             {
                 error = $"unknown option '{name}'";
@@ -79,6 +88,7 @@ static class CommandLineParser
             switch (name)
             {
                 case "--help": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--frames":

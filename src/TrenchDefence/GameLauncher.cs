@@ -85,6 +85,8 @@ static class GameLauncher
     {
         var host = new WindowHost(world, new WindowHostOptions { Limits = limits, ScreenshotPath = screenshotPath });
         host.Attachments.Add(new AudioAttachment());
+        // A demo that plays itself goes on when the player looks elsewhere; Esc still pauses it.
+        world.GetSystem<PauseSwitch>().PauseOnFocusLoss = !world.GetSystem<LaunchOptions>().Autoplay;
         host.Opened += w => w.Scenes.LoadNow(FirstScene);
         return host.Run();
     }

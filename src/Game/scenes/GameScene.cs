@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Autoplay;
+using Game.Pause;
 
 namespace Game.Scenes;
 
@@ -44,6 +45,8 @@ public static class GameScene
         PlayerBuilder.Build(ctx, new Vector3(0, 0, BattleStage.All[0].FrontZ));
         ViewBuilder.Build(ctx);
         ScreensBuilder.Build(ctx);
+        // Only a window pauses; headless runs carry no panel at all.
+        if (world.FindSystem<PauseSwitch>() is { Available: true }) PausePanelBuilder.Build(world);
         EnemyTemplateBuilder.Build(ctx);
         EnemyWavesBuilder.Build(ctx);
         PickupBuilder.Build(ctx);

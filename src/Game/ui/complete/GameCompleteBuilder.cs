@@ -125,6 +125,7 @@ public static class GameCompleteBuilder
             view.completeObj = ribbon.SceneObject;
             view.levelProgressImgWin = fill;
             view.rewardedBtn = Button(face, "CollectButton", "COLLECT", new Vec2(0f, -420f), new Vec2(660f, 180f), Primary, 70f);
+            view.rewardedBtn.IsDefault = true;
             var icon = UiParts.Rect(view.rewardedBtn.SceneObject, "Coin", new Vec2(0f, 0.5f), new Vec2(80f, 0f), new Vec2(76f, 76f));
             UiParts.Shape(icon, UiShape.Circle, Gold);
             view.rewardedObj = icon.SceneObject;
@@ -134,6 +135,7 @@ public static class GameCompleteBuilder
             view.levelProgressImgLose = fill;
             view.noThanksBtn = Button(face, "CollectButton", "COLLECT", new Vec2(0f, -340f), new Vec2(660f, 160f), Primary, 64f);
             view.nextBtn = Button(face, "RetryButton", "TRY AGAIN", new Vec2(0f, -510f), new Vec2(520f, 120f), Secondary, 52f);
+            view.nextBtn.IsDefault = true;
         }
         return group;
     }
@@ -167,15 +169,8 @@ public static class GameCompleteBuilder
         return (frame, group);
     }
 
-    static UiButton Button(SceneObject parent, string name, string label, Vec2 position, Vec2 size, Color color, float fontSize)
-    {
-        var rect = UiParts.Rect(parent, name, Centre, position, size);
-        Rounded(rect, color, ButtonRoundness, takesPointers: true);
-        var button = rect.SceneObject.AddComponent<UiButton>();
-        Rounded(Fill(rect.SceneObject, "Rim"), Ink.WithAlpha(0.35f), ButtonRoundness).OutlineWidth = 5f;
-        UiParts.Label(Fill(rect.SceneObject, "Label"), label, fontSize, Ink);
-        return button;
-    }
+    static UiButton Button(SceneObject parent, string name, string label, Vec2 position, Vec2 size, Color color, float fontSize) =>
+        UiParts.Button(parent, name, label, Centre, position, size, color, Ink, fontSize, ButtonRoundness);
 
     static UiRect Fill(SceneObject parent, string name) => UiParts.Stretch(parent, name, Vec2.Zero, Vec2.One);
 

@@ -47,6 +47,20 @@ internal static class UiParts
         return label;
     }
 
+    /// <summary>A pill-shaped button with a faint rim and a centred label, its pivot at its centre.</summary>
+    public static UiButton Button(SceneObject parent, string name, string label, Vec2 anchor, Vec2 position, Vec2 size,
+        Color color, Color ink, float fontSize, float roundness)
+    {
+        var rect = Rect(parent, name, anchor, position, size);
+        Shape(rect, UiShape.RoundedRectangle, color, takesPointers: true).Roundness = roundness;
+        var button = rect.SceneObject.AddComponent<UiButton>();
+        var rim = Shape(Stretch(rect.SceneObject, "Rim", Vec2.Zero, Vec2.One), UiShape.RoundedRectangle, ink.WithAlpha(0.35f));
+        rim.Roundness = roundness;
+        rim.OutlineWidth = 5f;
+        Label(Stretch(rect.SceneObject, "Label", Vec2.Zero, Vec2.One), label, fontSize, ink);
+        return button;
+    }
+
     /// <summary>A root canvas drawn over the screen, laid out for a portrait phone.</summary>
     public static UiCanvas Canvas(World world, string name, int sortOrder, SceneObject? parent = null)
     {
