@@ -29,7 +29,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     /// <summary>
     /// This placement fitted to the screens present: on the screen holding its centre (else the one
-    /// it overlaps most, else the first), no smaller than the minimum, no larger than that screen,
+    /// it overlaps most, else the first one, where a screen that was unplugged leaves it), no smaller than the minimum, no larger than that screen,
     /// and wholly on it.
     /// </summary>
     public WindowPlacement Mend(IReadOnlyList<ScreenArea> screens, int minimumWidth, int minimumHeight)

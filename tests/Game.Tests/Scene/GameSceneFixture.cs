@@ -18,9 +18,11 @@ public sealed class GameSceneFixture : IDisposable
     public readonly ServicesFixture Services;
     public GameSceneContext Scene = null!;
 
-    public GameSceneFixture(int gamesWon = 0, bool autoplay = false)
+    /// <param name="pausable">As in a window, where Esc and the pause panel are offered.</param>
+    public GameSceneFixture(int gamesWon = 0, bool autoplay = false, bool pausable = false)
     {
         Services = new ServicesFixture();
+        World.GetSystem<PauseSwitch>().Available = pausable;
         EnemyManager.persistentWaveData = null;
         if (gamesWon != 0) World.Settings.SetInt("Total Games Won", gamesWon);
         World.GetSystem<LaunchOptions>().Autoplay = autoplay;
