@@ -89,6 +89,9 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>Plays a clip without position: centred, at the given volume.</summary>
     public void PlayOneShot(AudioClip? clip, float volume = 1f) => Send(clip, volume, 0f);
 
+    /// <summary>A sound of the interface (a button's click): centred, and heard on a pause panel too.</summary>
+    public void PlayInterface(AudioClip? clip, float volume = 1f) => Send(clip, volume, 0f, evenWhilePaused: true);
+
     /// <summary>Plays a clip once as heard from the listener at <paramref name="position"/>.</summary>
     public void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
@@ -117,7 +120,7 @@ public sealed class AudioSystem : WorldSystem
         World.Log.Info("Audio: no sound device is ready, the game runs without sound");
     }
 
-    void Send(AudioClip? clip, float volume, float pan)
+    void Send(AudioClip? clip, float volume, float pan, bool evenWhilePaused = false)
     {
         if (clip == null || clip.SampleCount == 0) return;
         if (!output.IsReady)
@@ -125,7 +128,7 @@ public sealed class AudioSystem : WorldSystem
             ReportSilenceOnce();
             return;
         }
-        if (paused) return;
+        if (paused && !evenWhilePaused) return;
         float v = mute ? 0f : Math.Clamp(volume, 0f, 1f) * masterVolume;
         if (v <= 1e-4f) return;
         output.Play(clip, v, pan);

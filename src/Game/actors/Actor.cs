@@ -5,6 +5,7 @@ using Engine.Effects;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Routines;
+using Game.Sound;
 using TovraLibrary;
 
 /// <summary>
@@ -349,6 +350,7 @@ public abstract class Actor : Component
         var muzzle = projectileShootPosition ?? Transform;
         var bullet = World.Spawn(bulletTemplate!, muzzle.Position, muzzle.Rotation);
         bullet.Owner = this;
+        GameSounds.Play(World, GameSound.RifleShot, muzzle.Position);
         return bullet;
     }
 
@@ -369,6 +371,7 @@ public abstract class Actor : Component
     {
         if (!alive) return;
         alive = false;
+        GameSounds.Play(this, GameSound.Death);
         EventOnDeath(TypeOfOwnerOfLastBulletHit);
         OnActorDeath?.Invoke();
 

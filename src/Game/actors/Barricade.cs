@@ -1,5 +1,6 @@
 using Engine.Navigation;
 using Engine.Physics;
+using Game.Sound;
 
 /// <summary>
 /// A fence position in front of the trench. Unbuilt it is passable and ignored by bullets and enemies;
@@ -38,6 +39,7 @@ public class Barricade : Actor, ITriggerReceiver
         Vibrations.LightVibration();
         backPack.ConsumeItem(ResourcePickup.Type.Materials);
         ToggleBarricadeState(true);
+        GameSounds.Play(this, GameSound.BarricadeBuilt);
         amountBarricade += 1;
     }
 

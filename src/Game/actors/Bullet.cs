@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Physics;
 using Engine.Routines;
+using Game.Sound;
 
 /// <summary>
 /// A fired projectile: pushed forward once on its first frame, it damages the first valid actor whose
@@ -45,6 +46,7 @@ public class Bullet : Component, ITriggerReceiver
 
         ac.SetLastBulletHit(this);
         ac.ReceiveDamage(damage);
+        GameSounds.Play(this, GameSound.BulletHit);
         SceneObject.Destroy(SceneObject);
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Sound;
 
 /// <summary>A resource lying in the trench, waiting to be picked up (its object is tagged "PickUp").</summary>
 public class ResourcePickup : Component
@@ -22,6 +23,7 @@ public class ResourcePickup : Component
     public void PickUp()
     {
         GameEvents.Publish(new GameEvents.ResourcePicked(this));
+        GameSounds.Play(this, GameSound.PickUp);
         SceneObject.Destroy(SceneObject);
     }
 }

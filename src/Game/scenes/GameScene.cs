@@ -51,6 +51,7 @@ public static class GameScene
         EnemyWavesBuilder.Build(ctx);
         PickupBuilder.Build(ctx);
 
+        SoundscapeBuilder.Build(world);
         FlowBuilder.BuildSun(ctx);
         FlowBuilder.BuildTopLimit(ctx);
         FlowBuilder.WirePlayer(ctx);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Dressing;
 using Game.Hud;
 
 /// <summary>
@@ -36,6 +37,8 @@ public static class GameCompleteBuilder
 
     static readonly Vec2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     static readonly Vec2 PanelSize = new(900f, 1240f);
+    /// <summary>How long a pressed button keeps its pressed look.</summary>
+    const float PressedLookTime = 0.15f;
     const float CardRoundness = 0.06f, ButtonRoundness = 0.45f, BarRoundness = 0.5f;
 
     /// <summary>
@@ -169,8 +172,13 @@ public static class GameCompleteBuilder
         return (frame, group);
     }
 
-    static UiButton Button(SceneObject parent, string name, string label, Vec2 position, Vec2 size, Color color, float fontSize) =>
-        UiParts.Button(parent, name, label, Centre, position, size, color, Ink, fontSize, ButtonRoundness);
+    static UiButton Button(SceneObject parent, string name, string label, Vec2 position, Vec2 size, Color color, float fontSize)
+    {
+        var button = UiParts.Button(parent, name, label, Centre, position, size, color, Ink, fontSize, ButtonRoundness);
+        var press = button.GetComponent<PressButton>()!;
+        button.AddListener(() => press.ChangeSprites(PressedLookTime));
+        return button;
+    }
 
     static UiRect Fill(SceneObject parent, string name) => UiParts.Stretch(parent, name, Vec2.Zero, Vec2.One);
 

@@ -1,11 +1,15 @@
 using Engine;
+using Engine.Audio;
 using Engine.UI;
+using Game.Dressing;
 
 namespace Game.Hud;
 
 /// <summary>Small helpers the HUD builders share to lay out rectangles, shapes and labels.</summary>
 internal static class UiParts
 {
+    static readonly Color PressedShade = new(0.75f, 0.75f, 0.75f);
+
     /// <summary>A rectangle with both anchors at one point of its parent, its pivot at its centre.</summary>
     public static UiRect Rect(SceneObject parent, string name, Vec2 anchor, Vec2 position, Vec2 size, Vec2? pivot = null)
     {
@@ -47,7 +51,10 @@ internal static class UiParts
         return label;
     }
 
-    /// <summary>A pill-shaped button with a faint rim and a centred label, its pivot at its centre.</summary>
+    /// <summary>
+    /// A pill-shaped button with a faint rim and a centred label, its pivot at its centre, that
+    /// clicks when pressed (its <see cref="PressButton"/> also knows its pressed look).
+    /// </summary>
     public static UiButton Button(SceneObject parent, string name, string label, Vec2 anchor, Vec2 position, Vec2 size,
         Color color, Color ink, float fontSize, float roundness)
     {
@@ -58,6 +65,10 @@ internal static class UiParts
         rim.Roundness = roundness;
         rim.OutlineWidth = 5f;
         Label(Stretch(rect.SceneObject, "Label", Vec2.Zero, Vec2.One), label, fontSize, ink);
+        var press = rect.SceneObject.AddComponent<PressButton>();
+        press.sprites = new[] { new UiSprite(UiShape.RoundedRectangle, color), new UiSprite(UiShape.RoundedRectangle, color * PressedShade) };
+        press.sound = ClipSynth.Click;
+        button.AddListener(press.PlaySound);
         return button;
     }
 
