@@ -96,7 +96,9 @@ public static partial class ClipSynth
             phase += Tau * pitch / SampleRate;
             float swell = 0.15f + 0.85f * progress * progress;
             float air = hiss.Run(noise.Next(), 3000f) * 0.25f;
-            s[i] = Attack(t, 0.2f) * swell * (MathF.Sin(phase) + air);
+            // The blast takes over at the end: the whistle only needs to stop without a click.
+            float end = MathF.Min(1f, (1.6f - t) / 0.06f);
+            s[i] = Attack(t, 0.2f) * swell * end * (MathF.Sin(phase) + air);
         }
         return Finish("shell whistle", s, 0.6f);
     }
