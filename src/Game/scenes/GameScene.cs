@@ -30,6 +30,7 @@ public static class GameScene
         var ctx = new GameSceneContext(world, SunDirection);
 
         FlowBuilder.BuildServices(ctx);
+        DeviceBuilder.Build(world);
         BattlefieldGround.Build(ctx);
         StageTerrainBuilder.Build(ctx);
         FrontLineBuilder.Build(ctx);
