@@ -12,4 +12,5 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
+    public bool ShowFrameRate { get; init; }
 }

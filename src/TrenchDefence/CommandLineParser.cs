@@ -22,6 +22,7 @@ static class CommandLineParser
                              (default $XDG_DATA_HOME/trenchdefence, else ~/.local/share/trenchdefence)
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
+          --fps              show the frames per second (so does the debug overlay)
 
         Keys in the window:
           WASD, arrow keys   move the soldier (as the on-screen stick does; so does a gamepad's left stick)
@@ -57,7 +58,7 @@ static class CommandLineParser
             }
 
             bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot";
-            bool isSwitch = name is "--help" or "--version" or "--headless" or "--autoplay";
+            bool isSwitch = name is "--help" or "--version" or "--headless" or "--autoplay" or "--fps";
             if (!takesValue && !isSwitch)
             {
                 error = $"unknown option '{name}'";
@@ -91,6 +92,7 @@ static class CommandLineParser
                 case "--version": result = result with { Version = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--fps": result = result with { ShowFrameRate = true }; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                     {

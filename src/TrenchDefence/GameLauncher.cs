@@ -65,6 +65,7 @@ static class GameLauncher
         var world = new World(commandLine.Seed, log, settings);
         var launch = world.GetSystem<LaunchOptions>();
         launch.Autoplay = commandLine.Autoplay;
+        launch.ShowFrameRate = commandLine.ShowFrameRate;
         launch.Headless = commandLine.Headless;
         launch.Seed = commandLine.Seed;
         launch.DataDirectory = dataDirectory;

@@ -21,7 +21,12 @@ public sealed class AudioSystem : WorldSystem
     bool silenceReported, mute, paused;
     float masterVolume = 1f;
 
-    protected internal override void Attached()
+    protected internal override void Attached() => ReadPreferences();
+
+    // A reset of the saved data reloads the scene: the player's sound settings start afresh with it.
+    protected internal override void SceneLoaded(string sceneName) => ReadPreferences();
+
+    void ReadPreferences()
     {
         var store = World.Settings;
         float stored = store.HasKey(VolumeKey) ? store.GetFloat(VolumeKey, 1f) : 1f;

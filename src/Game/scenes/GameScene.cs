@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Autoplay;
+using Game.Dressing;
 using Game.Pause;
 
 namespace Game.Scenes;
@@ -48,6 +49,7 @@ public static class GameScene
         ScreensBuilder.Build(ctx);
         // Only a window pauses; headless runs carry no panel at all.
         if (world.FindSystem<PauseSwitch>() is { Available: true }) PausePanelBuilder.Build(world);
+        FrameRateLabelBuilder.Build(world);
         EnemyTemplateBuilder.Build(ctx);
         EnemyWavesBuilder.Build(ctx);
         PickupBuilder.Build(ctx);
@@ -58,6 +60,7 @@ public static class GameScene
         FlowBuilder.WirePlayer(ctx);
         FlowBuilder.BuildManagers(ctx);
         FlowBuilder.BuildStage(ctx);
+        ctx.FiringPlaces.AddComponent<SpawnMarkers>();
         if (world.GetSystem<LaunchOptions>().Autoplay) AutoplayBuilder.Build(ctx);
         return ctx;
     }

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Dressing;
 using GameSystem;
 
 namespace Game.Pause;
@@ -21,7 +22,12 @@ public sealed class PausePanel : Component
     public UiText muteTxt = null!;
     public UiButton fullScreenBtn = null!;
     public UiText fullScreenTxt = null!;
+    public UiButton resetBtn = null!;
+    public UiText resetTxt = null!;
+    public DeletePP reset = null!;
     public UiButton quitBtn = null!;
+
+    public const string ResetLabel = "RESET SAVED GAME", ConfirmResetLabel = "PRESS AGAIN TO RESET";
 
     [CloneIgnore] PauseSwitch pause = null!;
     [CloneIgnore] AudioSystem audio = null!;
@@ -36,6 +42,7 @@ public sealed class PausePanel : Component
         volumeSlider.OnValueChanged += v => audio.MasterVolume = v;
         muteBtn.AddListener(() => { audio.Mute = !audio.Mute; ShowState(); });
         fullScreenBtn.AddListener(() => { World.Screen.FullScreen = !World.Screen.FullScreen; ShowState(); });
+        resetBtn.AddListener(ResetPressed);
         quitBtn.AddListener(World.GetSystem<AppLifetime>().RequestQuit);
         Show(pause.IsPaused);
     }
@@ -50,9 +57,22 @@ public sealed class PausePanel : Component
 
     void ShowState()
     {
+        resetTxt.Text = ResetLabel;
         volumeSlider.SetValueWithoutNotify(audio.MasterVolume);
         muteTxt.Text = audio.Mute ? "SOUND: OFF" : "SOUND: ON";
         fullScreenTxt.Text = World.Screen.FullScreen ? "WINDOWED" : "FULL SCREEN";
+    }
+
+    /// <summary>Wiping every saved value is not undone: the first press asks, the second one resets and starts as a first run.</summary>
+    void ResetPressed()
+    {
+        if (resetTxt.Text != ConfirmResetLabel)
+        {
+            resetTxt.Text = ConfirmResetLabel;
+            return;
+        }
+        pause.Resume();
+        reset.Delte();
     }
 
     /// <summary>The level starts again from its beginning, reported as a restart like the one after a loss.</summary>

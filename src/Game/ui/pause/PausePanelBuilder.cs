@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Dressing;
 using Game.Hud;
 
 namespace Game.Pause;
@@ -33,25 +34,28 @@ public static class PausePanelBuilder
             var panel = UiParts.Stretch(canvas.SceneObject, "PausePanel", Vec2.Zero, Vec2.One).SceneObject;
             UiParts.Shape(UiParts.Stretch(panel, "Dim", Vec2.Zero, Vec2.One), UiShape.RoundedRectangle, Dim, takesPointers: true).Roundness = 0f;
 
-            var card = UiParts.Rect(panel, "Card", Centre, Vec2.Zero, new Vec2(820f, 1300f));
+            var card = UiParts.Rect(panel, "Card", Centre, Vec2.Zero, new Vec2(820f, 1440f));
             UiParts.Shape(card, UiShape.RoundedRectangle, Card).Roundness = 0.08f;
             UiParts.Label(UiParts.Rect(card.SceneObject, "Title", new Vec2(0.5f, 1f), new Vec2(0f, -110f), new Vec2(700f, 120f)), "PAUSED", 96f, Khaki);
 
             pause = canvas.SceneObject.AddComponent<PausePanel>();
             pause.panel = panel;
-            pause.resumeBtn = Button(card, "ResumeButton", "RESUME", 390f, Primary);
+            pause.resumeBtn = Button(card, "ResumeButton", "RESUME", 440f, Primary);
             pause.resumeBtn.IsDefault = true;
-            pause.restartBtn = Button(card, "RestartButton", "RESTART LEVEL", 250f, Secondary);
+            pause.restartBtn = Button(card, "RestartButton", "RESTART LEVEL", 300f, Secondary);
 
-            UiParts.Label(UiParts.Rect(card.SceneObject, "VolumeCaption", Centre, new Vec2(0f, 140f), new Vec2(640f, 50f)), "VOLUME", 40f, Khaki);
-            pause.volumeSlider = Slider(card.SceneObject, new Vec2(0f, 75f));
-            pause.muteBtn = Button(card, "MuteButton", "SOUND: ON", -50f, Secondary);
+            UiParts.Label(UiParts.Rect(card.SceneObject, "VolumeCaption", Centre, new Vec2(0f, 190f), new Vec2(640f, 50f)), "VOLUME", 40f, Khaki);
+            pause.volumeSlider = Slider(card.SceneObject, new Vec2(0f, 125f));
+            pause.muteBtn = Button(card, "MuteButton", "SOUND: ON", 0f, Secondary);
             pause.muteTxt = pause.muteBtn.GetComponentInChildren<UiText>()!;
-            pause.fullScreenBtn = Button(card, "FullScreenButton", "FULL SCREEN", -190f, Secondary);
+            pause.fullScreenBtn = Button(card, "FullScreenButton", "FULL SCREEN", -140f, Secondary);
             pause.fullScreenTxt = pause.fullScreenBtn.GetComponentInChildren<UiText>()!;
-            pause.quitBtn = Button(card, "QuitButton", "QUIT", -330f, Danger);
+            pause.resetBtn = Button(card, "ResetButton", PausePanel.ResetLabel, -280f, Secondary);
+            pause.resetTxt = pause.resetBtn.GetComponentInChildren<UiText>()!;
+            pause.reset = pause.resetBtn.SceneObject.AddComponent<DeletePP>();
+            pause.quitBtn = Button(card, "QuitButton", "QUIT", -420f, Danger);
 
-            UiParts.Label(UiParts.Rect(card.SceneObject, "Keys", new Vec2(0.5f, 0f), new Vec2(0f, 110f), new Vec2(760f, 100f)),
+            UiParts.Label(UiParts.Rect(card.SceneObject, "Keys", new Vec2(0.5f, 0f), new Vec2(0f, 90f), new Vec2(760f, 100f)),
                 "ESC RESUMES  -  F11 FULL SCREEN\nWASD OR ARROWS MOVE", 34f, Khaki);
             panel.SetActive(false);
         });
