@@ -26,12 +26,11 @@ public sealed class Battle200Benchmark : IBenchmark
         var world = new World(1);
         world.GetSystem<LaunchOptions>().Autoplay = true;
         world.Settings.SetInt("Total Games Won", 1);
-        EnemyManager.persistentWaveData = null;
-        AutoPlayer.Output = TextWriter.Null;
-        GameSceneContext scene = null!;
+        world.GetSystem<AutoplayReport>().Output = TextWriter.Null;
+        GameSceneParts scene = null!;
         world.Scenes.Register(GameScene.Name, w =>
         {
-            scene = GameScene.BuildContext(w);
+            scene = GameScene.BuildParts(w);
             scene.EnemyManager.waveData = new List<EnemyManager.WaveData> { new() { initialCount = Enemies, increasePerLevel = 0 } };
             scene.EnemyManager.levelsEasier = 0;
             scene.Tent.maxHealth = 1e9f;
@@ -64,7 +63,6 @@ public sealed class Battle200Benchmark : IBenchmark
         Console.WriteLine($"then: {scene.EnemyManager.Enemies.Count} alive, {killed} killed, " +
             $"{world.GetSystem<NavigationSystem>().Agents.Count} agents, {world.Scheduler.LiveTickCount} ticking components");
         PrintPhases(world);
-        EnemyManager.persistentWaveData = null;
     }
 
     static void PrintPhases(World world)

@@ -13,4 +13,6 @@ public sealed record CommandLine
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
     public bool ShowFrameRate { get; init; }
+    /// <summary>Echo the log's info lines to standard error too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

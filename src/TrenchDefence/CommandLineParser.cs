@@ -23,6 +23,7 @@ static class CommandLineParser
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
           --fps              show the frames per second (so does the debug overlay)
+          --verbose          echo every log line to standard error, not only warnings and errors
 
         Keys in the window:
           WASD, arrow keys   move the soldier (as the on-screen stick does; so does a gamepad's left stick)
@@ -58,7 +59,7 @@ static class CommandLineParser
             }
 
             bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot";
-            bool isSwitch = name is "--help" or "--version" or "--headless" or "--autoplay" or "--fps";
+            bool isSwitch = name is "--help" or "--version" or "--headless" or "--autoplay" or "--fps" or "--verbose";
             if (!takesValue && !isSwitch)
             {
                 error = $"unknown option '{name}'";
@@ -93,6 +94,7 @@ static class CommandLineParser
                 case "--headless": result = result with { Headless = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--fps": result = result with { ShowFrameRate = true }; break;
+                case "--verbose": result = result with { Verbose = true }; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                     {

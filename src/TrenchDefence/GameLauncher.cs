@@ -3,19 +3,22 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.RaylibBackend;
 using Engine.RaylibBackend.Audio;
+using Engine.UI;
 using Game.Scenes;
 
 namespace TrenchDefence;
 
 /// <summary>
-/// Wires one run: the data folder with its log and settings files, the world, the game's scenes,
-/// then the window or the headless host. The settings are flushed however the run ends.
+/// Wires one run: the data folder (locked for this copy of the game) with its log and settings
+/// files, the world, the game's scenes, then the window or the headless host. The settings are
+/// flushed however the run ends.
 /// </summary>
 static class GameLauncher
 {
     public const string LogFileName = "trenchdefence.log";
     public const string SettingsFileName = "settings.json";
     const string FirstScene = GameScene.Name;
+    internal const string SaveFailedNotice = "Progress not saved. Trying again at the next save.";
 
     public static int Run(CommandLine commandLine)
     {
@@ -27,20 +30,18 @@ static class GameLauncher
         }
 
         string dataDirectory = DataDirectory.Resolve(commandLine.DataDirectory);
-        using var log = new PlatformLog(writeToStderr: true);
-        try
+        using var folderLock = DataFolderLock.TryAcquire(dataDirectory, out string folderProblem);
+        if (folderLock == null)
         {
-            log.OpenFile(Path.Combine(dataDirectory, LogFileName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"TrenchDefence: cannot write to the data folder {dataDirectory}: {e.Message}");
-            return ExitCodes.Failure;
+            Console.Error.WriteLine($"TrenchDefence: {folderProblem}");
+            return ExitCodes.Usage;
         }
 
+        using var log = new PlatformLog(writeToStderr: true) { StderrLevel = commandLine.Verbose ? LogLevel.Info : LogLevel.Warning };
+        log.OpenFile(Path.Combine(dataDirectory, LogFileName));
+        log.Announce($"TrenchDefence starting: seed {commandLine.Seed}, data in {dataDirectory}{(commandLine.Autoplay ? ", autoplay" : "")}{(commandLine.Headless ? ", headless" : "")}");
         var settings = new SettingsStore(Path.Combine(dataDirectory, SettingsFileName), log);
         var world = CreateWorld(commandLine, dataDirectory, log, settings);
-        log.Info($"TrenchDefence starting: seed {commandLine.Seed}, data in {dataDirectory}{(commandLine.Autoplay ? ", autoplay" : "")}{(commandLine.Headless ? ", headless" : "")}");
 
         using var signals = new StopSignals(world.GetSystem<AppLifetime>());
         var limits = new RunLimits(commandLine.Frames, commandLine.Seconds);
@@ -63,13 +64,15 @@ static class GameLauncher
     internal static World CreateWorld(CommandLine commandLine, string dataDirectory, PlatformLog log, SettingsStore settings)
     {
         var world = new World(commandLine.Seed, log, settings);
+        // The log has the details; the player only needs to know that progress is not safe yet.
+        settings.SaveFailed += () => world.GetSystem<ScreenNotice>().Show(SaveFailedNotice);
         var launch = world.GetSystem<LaunchOptions>();
         launch.Autoplay = commandLine.Autoplay;
         launch.ShowFrameRate = commandLine.ShowFrameRate;
         launch.Headless = commandLine.Headless;
         launch.Seed = commandLine.Seed;
         launch.DataDirectory = dataDirectory;
-        GameServices.DataDirectory = dataDirectory;
+        world.GetSystem<ServiceSession>().DataDirectory = dataDirectory;
         GameScenes.Register(world.Scenes);
         return world;
     }

@@ -51,7 +51,7 @@ public sealed class SceneManager
         return held;
     }
 
-    /// <summary>Loads the scene at once (start-up and tests).</summary>
+    /// <summary>Loads the scene at once (start-up and tests), making its world current.</summary>
     public void LoadNow(string name)
     {
         if (!builders.TryGetValue(name, out var build))
@@ -60,6 +60,8 @@ public sealed class SceneManager
             return;
         }
         pending = null;
+        // The builders and the creation calls read the static views (Time, Rand, the game's own).
+        world.MakeCurrent();
         world.Hierarchy.DestroySceneObjects();
         world.Batch(() => build(world));
         ActiveSceneName = name;

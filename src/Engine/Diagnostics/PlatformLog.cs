@@ -4,32 +4,48 @@ namespace Engine.Diagnostics;
 
 /// <summary>
 /// The platform log: info, warnings, errors and exceptions with an optional context object and a
-/// stack trace. Entries go to stderr (unless muted), to the log file when one is set, and to every
-/// subscriber of <see cref="MessageLogged"/> (the in-game console listens there).
+/// stack trace. Entries go to standard error (unless muted, and from <see cref="StderrLevel"/> up),
+/// to the log file when one is set, and to every subscriber of <see cref="MessageLogged"/> (the
+/// in-game console listens there).
+/// Writing the log never throws: when the file cannot be written (a full disk, a removed
+/// folder), one line on standard error says so and from then on every entry goes there instead;
+/// when standard error itself fails, the entry is dropped.
 /// </summary>
 public sealed class PlatformLog : IDisposable
 {
-    readonly object gate = new();
-    StreamWriter? file;
+    /// <summary>The log file's cap; the newest <see cref="KeptLogFiles"/> earlier files are kept beside it.</summary>
+    public const long MaxLogFileBytes = 1024 * 1024;
+    public const int KeptLogFiles = 3;
 
-    public PlatformLog(bool writeToStderr = false) { WriteToStderr = writeToStderr; }
+    readonly object gate = new();
+    readonly TextWriter? stderr;
+    RotatingFile? file;
+    bool fileFailed;
+
+    /// <param name="writeToStderr">Echo entries to standard error.</param>
+    /// <param name="stderr">Where standard error is; the console's when not given.</param>
+    public PlatformLog(bool writeToStderr = false, TextWriter? stderr = null)
+    {
+        WriteToStderr = writeToStderr;
+        this.stderr = stderr;
+    }
 
     public bool WriteToStderr { get; set; }
     /// <summary>Entries below this level are not written to stderr (the file and subscribers get them all).</summary>
     public LogLevel StderrLevel { get; set; } = LogLevel.Info;
-    public string? FilePath { get; private set; }
+    public string? FilePath => file?.FilePath;
 
     public event Action<LogEntry>? MessageLogged;
 
-    /// <summary>Appends every later entry to <paramref name="path"/>, creating its directory.</summary>
-    public void OpenFile(string path)
+    /// <summary>Appends every later entry to <paramref name="path"/>, which rotates at <see cref="MaxLogFileBytes"/>.</summary>
+    public void OpenFile(string path) => OpenFile(new RotatingFile(path, MaxLogFileBytes, KeptLogFiles));
+
+    internal void OpenFile(RotatingFile rotatingFile)
     {
         lock (gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            FilePath = path;
+            file = rotatingFile;
+            fileFailed = false;
         }
     }
 
@@ -39,18 +55,50 @@ public sealed class PlatformLog : IDisposable
     public void Exception(Exception e, object? context = null) =>
         Write(LogLevel.Exception, $"{e.GetType().Name}: {e.Message}", context, e.StackTrace ?? "");
 
-    void Write(LogLevel level, string message, object? context, string? trace)
+    /// <summary>An info entry that standard error shows whatever <see cref="StderrLevel"/> says (the start-up line).</summary>
+    public void Announce(string message) => Write(LogLevel.Info, message, null, null, toStderr: true);
+
+    void Write(LogLevel level, string message, object? context, string? trace, bool toStderr = false)
     {
         trace ??= level == LogLevel.Info ? "" : new StackTrace(2, true).ToString();
         var entry = new LogEntry(level, message, trace, context, DateTime.Now);
         string line = Format(entry);
+        string? fileProblem = null;
         lock (gate)
         {
-            if (WriteToStderr && level >= StderrLevel) Console.Error.WriteLine(line);
-            file?.WriteLine(line);
-            if (trace.Length > 0 && level >= LogLevel.Error) file?.WriteLine(trace);
+            if (file != null)
+            {
+                string text = trace.Length > 0 && level >= LogLevel.Error ? line + "\n" + trace + "\n" : line + "\n";
+                fileProblem = TryWriteFile(text);
+            }
+            // Once the file is gone, standard error is the only copy of the log.
+            if (WriteToStderr && (toStderr || level >= StderrLevel || fileFailed)) WriteStderr(line);
         }
         MessageLogged?.Invoke(entry);
+        if (fileProblem != null) Warning(fileProblem);
+    }
+
+    /// <summary>Null when the text was written; otherwise the file is given up and the reason returned.</summary>
+    string? TryWriteFile(string text)
+    {
+        try
+        {
+            file!.Append(text);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string path = file!.FilePath;
+            file = null;
+            fileFailed = true;
+            return $"The log file {path} cannot be written ({e.Message}); the log goes to standard error from now on";
+        }
+    }
+
+    void WriteStderr(string line)
+    {
+        try { (stderr ?? Console.Error).WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { /* nowhere left to write to */ }
     }
 
     static string Format(LogEntry e)
@@ -62,6 +110,6 @@ public sealed class PlatformLog : IDisposable
 
     public void Dispose()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate) file = null;
     }
 }

@@ -35,11 +35,14 @@ public class EnemyManager : Component
     public float positionOffset = 3f;
 
     /// <summary>
-    /// The wave list in use. It outlives the scene: every load of a level that adds a wave appends one
-    /// more, for the rest of the run.
+    /// The current world's wave list. It outlives the scene: every load of a level that adds a wave
+    /// appends one more, for the rest of the run.
     /// </summary>
-    // NOTE: per thread like the engine's current world; the game runs on one thread, tests side by side.
-    [ThreadStatic] public static List<WaveData>? persistentWaveData;
+    public static List<WaveData>? persistentWaveData
+    {
+        get => GameSession.Current.WaveList;
+        set => GameSession.Current.WaveList = value;
+    }
 
     public int levelsEasier;
     public SceneObject? enemiesPositionsParent;

@@ -62,14 +62,11 @@ public sealed class AutoPlayer : Component
     [CloneIgnore] float detourSide = 1f;
     [CloneIgnore] Vec2 tapPoint;
 
-    // NOTE: per thread like the engine's current world: tests run side by side, each with its own game.
-    [ThreadStatic] static TextWriter? output;
-
-    /// <summary>Where the lines of finished levels go: the standard output unless set (per thread).</summary>
+    /// <summary>Where the current world's lines of finished levels go: the standard output unless set.</summary>
     public static TextWriter Output
     {
-        get => output ?? Console.Out;
-        set => output = value;
+        get => World.Current.GetSystem<AutoplayReport>().Output;
+        set => World.Current.GetSystem<AutoplayReport>().Output = value;
     }
 
     protected override void Created() => finger = World.GetSystem<VirtualFinger>();
@@ -130,7 +127,7 @@ public sealed class AutoPlayer : Component
         reported = true;
         float seconds = started ? World.Time.Time - levelStart : 0f;
         string enemies = kills == 1 ? "enemy" : "enemies";
-        Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        World.GetSystem<AutoplayReport>().Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {seconds:F1} s"));
     }
 

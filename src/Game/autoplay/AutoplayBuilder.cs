@@ -1,20 +1,22 @@
 using Engine;
 using Game.Scenes;
+using TovraLibrary;
 
 namespace Game.Autoplay;
 
 /// <summary>Puts the built-in player into the scene "Game", wired to what it watches and touches.</summary>
 public static class AutoplayBuilder
 {
-    public static AutoPlayer Build(GameSceneContext ctx)
+    public static AutoPlayer Build(World world, Player player, ScreenJoystick joystick, EnemyManager enemies, LevelManager levels,
+        GameCompleteController complete, BattlefieldStage stage)
     {
-        var autoplayer = new SceneObject(ctx.World, "AutoPlayer").AddComponent<AutoPlayer>();
-        autoplayer.player = ctx.Player;
-        autoplayer.joystick = ctx.Joystick;
-        autoplayer.enemyManager = ctx.EnemyManager;
-        autoplayer.levelManager = ctx.LevelManager;
-        autoplayer.completeView = ctx.Complete.view;
-        autoplayer.stage = ctx.Stage;
+        var autoplayer = new SceneObject(world, "AutoPlayer").AddComponent<AutoPlayer>();
+        autoplayer.player = player;
+        autoplayer.joystick = joystick;
+        autoplayer.enemyManager = enemies;
+        autoplayer.levelManager = levels;
+        autoplayer.completeView = complete.view;
+        autoplayer.stage = stage;
         return autoplayer;
     }
 }

@@ -3,23 +3,23 @@ using Engine.Events;
 /// <summary>
 /// The game's event bus: every subsystem publishes its records here and subscribes to those of
 /// the others. One broker per loaded game scene; <see cref="Init"/> replaces it, which cuts off
-/// every subscription of the previous level.
+/// every subscription of the previous level. The broker belongs to the current world's
+/// <see cref="GameSession"/>: two worlds never reach each other's.
 /// </summary>
 public static partial class GameEvents
 {
-    // NOTE: per thread, like the engine's current world: the game runs on one thread, while tests
-    // run side by side and must not publish into each other's broker.
-    [ThreadStatic] static MessageBroker? _broker;
+    static MessageBroker? _broker => GameSession.CurrentOrNull?.Broker;
 
     public static bool IsInitialized => _broker != null;
 
     /// <summary>Makes a new broker current; the old one is dropped without being disposed.</summary>
-    public static void Init() => _broker = new MessageBroker();
+    public static void Init() => GameSession.Current.Broker = new MessageBroker();
 
     public static void DisposeBroker()
     {
-        _broker?.Dispose();
-        _broker = null;
+        var session = GameSession.Current;
+        session.Broker?.Dispose();
+        session.Broker = null;
     }
 
     /// <summary>Delivers the record to its receivers at once; without a broker it is dropped.</summary>

@@ -14,14 +14,16 @@ public class GameManager : Component, IGameEventReceivable
 {
     const string CurrentCashKey = "CurrentCash";
     const float ManagersStartDelay = 1f;
+    /// <summary>
+    /// The highest level a stored "Total Games Won" may give: far beyond any real progress, and low
+    /// enough that the waves' sizes (a few enemies more per level) stay far inside an int.
+    /// </summary>
+    internal const int MaxLevel = 10_000;
+    /// <summary>The highest stored tally: room for a lifetime of further games before the counting overflows.</summary>
+    internal const int MaxTally = 1_000_000_000;
 
-    // NOTE: the statics are per thread like the engine's current world: the game runs on one
-    // thread, while tests run side by side with a game of their own each.
-    [ThreadStatic] static GameManager? instance;
-    [ThreadStatic] static int? level;
-
-    /// <summary>The game manager of the loaded scene of the current world (a previous test's or world's is never returned).</summary>
-    public static GameManager? Instance => instance != null && instance.World == World.CurrentOrNull ? instance : null;
+    /// <summary>The game manager of the loaded scene of the current world (another world's is never returned).</summary>
+    public static GameManager? Instance => GameSession.CurrentOrNull?.GameManager;
 
     public Player? player;
     public EnemyManager? enemyManager;
@@ -48,21 +50,15 @@ public class GameManager : Component, IGameEventReceivable
     [CloneIgnore] int totalWavesCleared;
     [CloneIgnore] public float currCash;
 
-    /// <summary>The level counter: the number of levels won so far (1 until a game manager has read the store).</summary>
+    /// <summary>The level counter of the current world: the number of levels won so far (1 until a game manager has read the store).</summary>
     public static int currentlevel
     {
-        get => level ?? 1;
-        set => level = value;
+        get => GameSession.Current.Level ?? 1;
+        set => GameSession.Current.Level = value;
     }
 
-    // Counted over the run; nothing reads them yet.
-    [ThreadStatic] internal static int levelsFailed;
-    [ThreadStatic] internal static int alliesHealed;
-    [ThreadStatic] internal static int alliesDead;
-    [ThreadStatic] internal static int alliesMounted;
-    [ThreadStatic] internal static int enemiesKilled;
-    [ThreadStatic] internal static int ammoResupplied;
-    [ThreadStatic] internal static int wavesCleared;
+    /// <summary>The current world's tallies of the run.</summary>
+    internal static RunTallies Tallies => GameSession.Current.Tallies;
 
     public Iteractions iteraction;
 
@@ -70,17 +66,18 @@ public class GameManager : Component, IGameEventReceivable
 
     protected override void Created()
     {
-        instance = this;
+        World.GetSystem<GameSession>().GameManager = this;
         GameEvents.Init();
         if (joystick != null) joystick.InitGame += OnJoystickFirstTouch;
 
+        // A hand-edited or damaged store must not stick the game: each value is mended into its range.
         var store = World.Settings;
-        totalGamesPlayed = store.GetInt(Strings.Prefs.TotalGamesPlayed);
-        totalGamesLost = store.GetInt(Strings.Prefs.TotalGamesLost);
-        totalGamesWon = store.GetInt(Strings.Prefs.TotalGamesWon);
-        totalWavesCleared = store.GetInt(Strings.Prefs.TotalWavesCleared);
+        totalGamesPlayed = store.GetIntWithin(Strings.Prefs.TotalGamesPlayed, 0, MaxTally);
+        totalGamesLost = store.GetIntWithin(Strings.Prefs.TotalGamesLost, 0, MaxTally);
+        totalGamesWon = store.GetIntWithin(Strings.Prefs.TotalGamesWon, 0, MaxLevel);
+        totalWavesCleared = store.GetIntWithin(Strings.Prefs.TotalWavesCleared, 0, MaxTally);
         currentlevel = totalGamesWon;
-        currCash = store.GetFloat(CurrentCashKey);
+        currCash = store.GetFloatWithin(CurrentCashKey, 0f, float.MaxValue);
 
         ChooseIteraction();
 
@@ -170,22 +167,22 @@ public class GameManager : Component, IGameEventReceivable
         else
         {
             totalGamesLost++;
-            levelsFailed++;
+            Tallies.levelsFailed++;
             sdk?.LevelFailed(currentlevel, 0);
         }
-        wavesCleared = 0;
+        Tallies.wavesCleared = 0;
         Save();
     }
 
-    void OnAllyHealed(GameEvents.AllyHealed _) => alliesHealed++;
-    void OnAllyDied(GameEvents.AllyDied _) => alliesDead++;
-    void OnAllyMounted(GameEvents.AllyMounted _) => alliesMounted++;
-    void OnEnemyKilled(GameEvents.EnemyKilled _) => enemiesKilled++;
-    void OnAmmoResupply(GameEvents.AmmoResupply _) => ammoResupplied++;
+    void OnAllyHealed(GameEvents.AllyHealed _) => Tallies.alliesHealed++;
+    void OnAllyDied(GameEvents.AllyDied _) => Tallies.alliesDead++;
+    void OnAllyMounted(GameEvents.AllyMounted _) => Tallies.alliesMounted++;
+    void OnEnemyKilled(GameEvents.EnemyKilled _) => Tallies.enemiesKilled++;
+    void OnAmmoResupply(GameEvents.AmmoResupply _) => Tallies.ammoResupplied++;
 
     void OnWaveCleared(GameEvents.WaveCleared _)
     {
-        wavesCleared++;
+        Tallies.wavesCleared++;
         totalWavesCleared++;
     }
 

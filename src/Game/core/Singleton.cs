@@ -3,11 +3,8 @@ using Engine;
 /// <summary>A component of which one instance is reachable through <see cref="Instance"/>.</summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    // NOTE: per thread for the same reason as the current world: tests run side by side.
-    [ThreadStatic] static T? instance;
-
-    /// <summary>The registered instance; destroying its object does not clear it.</summary>
-    public static T? Instance => instance;
+    /// <summary>The instance registered in the current world; destroying its object does not clear it.</summary>
+    public static T? Instance => GameSession.CurrentOrNull?.Singleton<T>();
 
     /// <summary>
     /// Registers <paramref name="newInstance"/>. With <paramref name="dontDestroyOnLoad"/> the first
@@ -16,14 +13,16 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// </summary>
     protected void InitializeSingleton(T newInstance, bool dontDestroyOnLoad)
     {
+        var session = World.GetSystem<GameSession>();
+        var instance = session.Singleton<T>();
         if (dontDestroyOnLoad && instance != null && instance != newInstance)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = newInstance;
+        session.SetSingleton(newInstance);
         if (dontDestroyOnLoad) SceneObject.KeepAcrossLoads(SceneObject);
     }
 
-    public virtual void DestroySingleton() => instance = null;
+    public virtual void DestroySingleton() => World.GetSystem<GameSession>().SetSingleton<T>(null);
 }

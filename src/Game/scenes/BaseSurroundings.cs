@@ -17,9 +17,9 @@ public static class BaseSurroundings
     const int Places = 8;
     const float PlaceRing = 7f;
 
-    public static void Build(GameSceneContext ctx, Vector3 basePosition)
+    /// <summary>Lays the mud round the tent and returns the parent of the firing places.</summary>
+    public static SceneObject Build(World world, Vector3 basePosition)
     {
-        var world = ctx.World;
         var mud = SceneParts.Object(world, "Mud", null, basePosition);
         mud.Tag = "Mud";
         var volume = mud.AddComponent<BoxCollider>();
@@ -50,6 +50,6 @@ public static class BaseSurroundings
             var place = SceneParts.Object(world, $"Place {i + 1}", parent, new Vector3(MathF.Sin(angle) * PlaceRing, 0, MathF.Cos(angle) * PlaceRing));
             place.AddComponent<ControllerEnemyPosition>();
         }
-        ctx.FiringPlaces = parent;
+        return parent;
     }
 }

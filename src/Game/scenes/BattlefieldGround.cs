@@ -29,9 +29,8 @@ public static class BattlefieldGround
         new[] { -17f, -10f, 17f, -10f, 1.4f },
     };
 
-    public static SceneObject Build(GameSceneContext ctx)
+    public static SceneObject Build(World world)
     {
-        var world = ctx.World;
         var ground = SceneParts.Object(world, "Ground", null, Vector3.Zero);
         ground.Layer = SceneLayers.Ground;
         var slab = ground.AddComponent<BoxCollider>();
@@ -66,7 +65,6 @@ public static class BattlefieldGround
             // Each path a hair higher than the last, so crossings do not flicker.
             SceneParts.Shape(paths, PrimitiveShape.Cube, TroddenPath, size, (from + to) / 2 + Vector3.UnitY * (0.006f + 0.004f * i));
         }
-        ctx.Ground = ground;
         return ground;
     }
 }

@@ -14,6 +14,8 @@ namespace Game.Scenes;
 public sealed class BattlefieldStage : Component
 {
     /// <summary>The terrain of each stage, in the order of <see cref="Iteractions"/>.</summary>
+    /// <summary>The game manager that chose the stage on its creation.</summary>
+    public GameManager? gameManager;
     public SceneObject[] stageTerrain = Array.Empty<SceneObject>();
     /// <summary>Centre line of the front trench in each stage.</summary>
     public float[] frontZ = Array.Empty<float>();
@@ -32,7 +34,7 @@ public sealed class BattlefieldStage : Component
 
     protected override void Created()
     {
-        stage = Math.Clamp((int)(GameManager.Instance?.iteraction ?? Iteractions.FirstIteraction), 0, stageTerrain.Length - 1);
+        stage = Math.Clamp((int)(gameManager?.iteraction ?? Iteractions.FirstIteraction), 0, stageTerrain.Length - 1);
         for (int i = 0; i < stageTerrain.Length; i++) stageTerrain[i].SetActive(i == stage);
         float front = frontZ[stage];
         if (frontLine != null) frontLine.Position = new Vector3(0, 0, front);

@@ -20,9 +20,8 @@ public static class EnemyTemplateBuilder
     static readonly Vector3 Muzzle = new(0.14f, 1.25f, 0.6f);
     static readonly Color Marker = new(0.92f, 0.2f, 0.15f);
 
-    public static Enemy Build(GameSceneContext ctx)
+    public static Enemy Build(World world, BattleTemplates templates, SpeechBuble speechBubble)
     {
-        var world = ctx.World;
         var root = new SceneObject(world, "Enemy", world.Templates) { Tag = "Enemy" };
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0, Height / 2f, 0);
@@ -42,7 +41,7 @@ public static class EnemyTemplateBuilder
         enemy.attackPeriod = Period;
         enemy.attackDamage = Damage;
         enemy.rotationSpeed = TurnRate;
-        enemy.bulletTemplate = ctx.EnemyBullet;
+        enemy.bulletTemplate = templates.EnemyBullet;
 
         var muzzle = SceneParts.Object(world, "Muzzle", root, Muzzle);
         enemy.projectileShootPosition = muzzle.Transform;
@@ -51,8 +50,8 @@ public static class EnemyTemplateBuilder
         var chest = SceneParts.Object(world, "Blood", root, new Vector3(0, 1.3f, 0));
         enemy.blood = enemy.bloodParticle = EffectPresets.Blood(chest);
         // One spray of sparks per hit: the blood on the chest plays as well.
-        enemy.playerHitVFX = ctx.HitImpact;
-        enemy.vfxOnDestroy = ctx.FallDust;
+        enemy.playerHitVFX = templates.HitImpact;
+        enemy.vfxOnDestroy = templates.FallDust;
         enemy.rightFootprintVFX = EffectPresets.Footprint(SceneParts.Object(world, "RightPrint", root, new Vector3(0.1f, 0.02f, 0)));
         enemy.leftFootprintVFX = EffectPresets.Footprint(SceneParts.Object(world, "LeftPrint", root, new Vector3(-0.1f, 0.02f, 0)));
 
@@ -66,8 +65,7 @@ public static class EnemyTemplateBuilder
         agent.AngularSpeed = 360f;
         agent.StoppingDistance = 0.1f;
 
-        enemy.speechBubleTemplate = ctx.Hud.SpeechBubbleTemplate;
-        ctx.EnemyTemplate = enemy;
+        enemy.speechBubleTemplate = speechBubble;
         return enemy;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Hud;
 
 namespace Game.Scenes;
 
@@ -22,9 +23,9 @@ public static class EnemyWavesBuilder
     /// </summary>
     static readonly Vector3 TowerBeforeBase = new(0, 0, 3.8f);
 
-    public static EnemyManager Build(GameSceneContext ctx)
+    /// <summary>The wave manager sending copies of <paramref name="enemy"/> at <paramref name="tent"/>, their speech bubbles on <paramref name="hud"/>.</summary>
+    public static EnemyManager Build(World world, Enemy enemy, HQTent tent, SceneObject firingPlaces, Camera camera, BuiltHud hud)
     {
-        var world = ctx.World;
         var obj = SceneParts.Object(world, "EnemyManager", null, Vector3.Zero);
         var manager = obj.AddComponent<EnemyManager>();
         manager.waveData = Waves.Select(w => new EnemyManager.WaveData { initialCount = w.Initial, increasePerLevel = w.PerLevel }).ToList();
@@ -38,13 +39,12 @@ public static class EnemyWavesBuilder
             float x = -SpawnHalfWidth + 2 * SpawnHalfWidth * i / (Markers - 1);
             manager.spawnMarkers.Add(SceneParts.Object(world, $"Spawn {i + 1}", line, new Vector3(x, 0, 0)).Transform);
         }
-        manager.enemyObj = ctx.EnemyTemplate;
-        manager.tower = SceneParts.Object(world, "Tower", ctx.Base, TowerBeforeBase).Transform;
-        manager.enemiesPositionsParent = ctx.FiringPlaces;
-        manager.battleCam = ctx.Camera.Camera;
-        manager.canvas = ctx.Hud.Canvas.Rect;
-        manager.speechParent = ctx.Hud.SpeechParent;
-        ctx.EnemyManager = manager;
+        manager.enemyObj = enemy;
+        manager.tower = SceneParts.Object(world, "Tower", tent.SceneObject, TowerBeforeBase).Transform;
+        manager.enemiesPositionsParent = firingPlaces;
+        manager.battleCam = camera;
+        manager.canvas = hud.Canvas.Rect;
+        manager.speechParent = hud.SpeechParent;
         return manager;
     }
 }

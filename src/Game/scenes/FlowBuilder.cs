@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using TovraLibrary;
 
 namespace Game.Scenes;
 
@@ -21,88 +22,92 @@ public static class FlowBuilder
     /// <summary>The top limit: a strip across the whole field, just in front of the front trench.</summary>
     static readonly Vector3 TopLimitSize = new(120f, 3f, 2f);
 
-    public static void BuildServices(GameSceneContext ctx) =>
-        SceneParts.Object(ctx.World, "SDKManager", null, Vector3.Zero).AddComponent<SDKManager>();
+    public static SDKManager BuildServices(World world) =>
+        SceneParts.Object(world, "SDKManager", null, Vector3.Zero).AddComponent<SDKManager>();
 
-    public static void BuildSun(GameSceneContext ctx)
+    /// <summary>The sun shining along <paramref name="sunDirection"/>, and the light manager that turns it.</summary>
+    public static LightManager BuildSun(World world, Vector3 sunDirection)
     {
-        var light = SceneParts.Object(ctx.World, "Directional Light", null, Vector3.Zero);
-        light.Transform.Forward = ctx.SunDirection;
+        var light = SceneParts.Object(world, "Directional Light", null, Vector3.Zero);
+        light.Transform.Forward = sunDirection;
         var sun = light.AddComponent<DirectionalLight>();
         sun.Color = Sunlight;
         sun.Intensity = 0.9f;
         sun.Ambient = Ambient;
-        var manager = SceneParts.Object(ctx.World, "LightManager", null, Vector3.Zero).AddComponent<LightManager>();
+        var manager = SceneParts.Object(world, "LightManager", null, Vector3.Zero).AddComponent<LightManager>();
         manager.directionalLight = light.Transform;
         manager.speed = SunSpeed;
-        ctx.Sun = light.Transform;
-        ctx.LightManager = manager;
+        return manager;
     }
 
-    public static void BuildTopLimit(GameSceneContext ctx)
+    public static Transform BuildTopLimit(World world)
     {
-        var limit = SceneParts.Object(ctx.World, "TopLimit", null, new Vector3(0, 0, BattleStage.All[0].TopLimitZ));
+        var limit = SceneParts.Object(world, "TopLimit", null, new Vector3(0, 0, BattleStage.All[0].TopLimitZ));
         var volume = limit.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = TopLimitSize;
         volume.Center = new Vector3(0, TopLimitSize.Y / 2f, 0);
-        ctx.TopLimit = limit.Transform;
+        return limit.Transform;
     }
 
     /// <summary>What the soldier is handed from the rest of the scene: his top limit per stage, the road, the stick, the camera.</summary>
-    public static void WirePlayer(GameSceneContext ctx)
+    public static void WirePlayer(Player player, Transform topLimit, FrontLine front, ScreenJoystick joystick, CameraController camera)
     {
-        var player = ctx.Player;
-        player.topLimit = ctx.TopLimit;
+        player.topLimit = topLimit;
         player.firstTop = BattleStage.All[0].TopLimitZ;
         player.secondTop = BattleStage.All[1].TopLimitZ;
         player.thirdTop = BattleStage.All[2].TopLimitZ;
-        player.pathfinding = new List<SceneObject>(ctx.Road);
-        player.joystick = ctx.Joystick;
-        player.cameraController = ctx.Camera.Controller;
+        player.pathfinding = new List<SceneObject>(front.Road);
+        player.joystick = joystick;
+        player.cameraController = camera;
     }
 
-    public static void BuildManagers(GameSceneContext ctx)
+    /// <summary>The level manager over the front line's layouts; the death flash is its game-system object.</summary>
+    public static LevelManager BuildLevelManager(World world, HQTent tent, CameraController camera, FrontLine front, SceneObject deathFlash)
     {
-        var world = ctx.World;
         var levels = SceneParts.Object(world, "LevelManager", null, Vector3.Zero).AddComponent<LevelManager>();
-        levels.hqBase = ctx.Base.Transform;
-        levels.cam = ctx.Camera.Controller;
-        levels.iterations = new List<SceneObject>(ctx.Layouts);
-        levels.gamesystem = ctx.DeathFlash;
-        levels.auxTrench = ctx.AuxTrench;
+        levels.hqBase = tent.Transform;
+        levels.cam = camera;
+        levels.iterations = new List<SceneObject>(front.Layouts);
+        levels.gamesystem = deathFlash;
+        levels.auxTrench = front.AuxTrench;
         levels.posNextTrench = new Vector3(0, 0, BattleStage.All[0].FrontZ + FrontLineBuilder.NextTrenchAhead);
-        ctx.LevelManager = levels;
+        return levels;
+    }
 
+    public static GameManager BuildGameManager(World world, Player player, EnemyManager enemies, ResourceManager resources,
+        LightManager light, LevelManager levels, CameraController camera, BattleScreens screens)
+    {
         var game = SceneParts.Object(world, "GameManager", null, Vector3.Zero).AddComponent<GameManager>();
-        game.player = ctx.Player;
-        game.enemyManager = ctx.EnemyManager;
-        game.resourceManager = ctx.ResourceManager;
-        game.lightManager = ctx.LightManager;
+        game.player = player;
+        game.enemyManager = enemies;
+        game.resourceManager = resources;
+        game.lightManager = light;
         game.lManager = levels;
         game.levelToPassSecondIteration = SecondStageFrom;
         game.levelToPassThirdIteration = ThirdStageFrom;
-        game.cam = ctx.Camera.Controller;
-        game.indicatorsContainer = ctx.Hud.View.bg;
-        game.joystickCanvas = ctx.Joystick.SceneObject.GetComponent<Engine.UI.UiGroup>();
-        game.joystick = ctx.Joystick;
+        game.cam = camera;
+        game.indicatorsContainer = screens.Hud.View.bg;
+        game.joystickCanvas = screens.Joystick.SceneObject.GetComponent<Engine.UI.UiGroup>();
+        game.joystick = screens.Joystick;
         game.iteraction = Iteractions.FirstIteraction;
-        ctx.GameManager = game;
+        return game;
     }
 
-    /// <summary>Made after the game manager: it lays the stage out as the game manager's creation chose it.</summary>
-    public static void BuildStage(GameSceneContext ctx)
+    /// <summary>Lays the stage out as <paramref name="game"/>'s creation chose it (so it is made after the game manager).</summary>
+    public static BattlefieldStage BuildStage(World world, GameManager game, SceneObject[] stageTerrain, FrontLine front, Player player, LevelManager levels)
     {
-        var stage = SceneParts.Object(ctx.World, "Battlefield", null, Vector3.Zero).AddComponent<BattlefieldStage>();
-        stage.stageTerrain = ctx.StageTerrain;
+        var stage = SceneParts.Object(world, "Battlefield", null, Vector3.Zero).AddComponent<BattlefieldStage>();
+        stage.gameManager = game;
+        stage.stageTerrain = stageTerrain;
         stage.frontZ = BattleStage.All.Select(s => s.FrontZ).ToArray();
         stage.fieldHalfWidth = BattleStage.All.Select(s => s.FieldHalfWidth).ToArray();
         stage.fieldMinZ = BattleStage.FieldMinZ;
         stage.fieldMaxZ = BattleStage.FieldMaxZ;
-        stage.frontLine = ctx.FrontLine.Transform;
-        stage.player = ctx.Player.Transform;
-        stage.levelManager = ctx.LevelManager;
+        stage.frontLine = front.Root.Transform;
+        stage.player = player.Transform;
+        stage.levelManager = levels;
         stage.nextTrenchAhead = FrontLineBuilder.NextTrenchAhead;
-        ctx.Stage = stage;
+        return stage;
     }
 }

@@ -22,31 +22,31 @@ public static class FrontLineBuilder
     /// <summary>Where the first ammunition and the first wire lie, along the front trench.</summary>
     static readonly Vector3[] StartingPickups = { new(-4f, 0.6f, 0.8f), new(4f, 0.6f, 0.8f) };
 
-    public static void Build(GameSceneContext ctx)
+    /// <summary>Lays the front line out; <paramref name="sunDirection"/> casts the parapets' shadows.</summary>
+    public static FrontLine Build(World world, Vector3 sunDirection)
     {
-        var world = ctx.World;
         var front = SceneParts.Object(world, "FrontLine", null, Vector3.Zero);
-        ctx.FrontLine = front;
 
-        var layouts = SceneParts.Object(world, "Layouts", front, Vector3.Zero);
-        for (int i = 0; i < TrenchLayout.Levels.Length; i++) ctx.Layouts.Add(Layout(ctx, layouts, i, TrenchLayout.Levels[i]));
+        var layoutsRoot = SceneParts.Object(world, "Layouts", front, Vector3.Zero);
+        var layouts = new List<SceneObject>();
+        for (int i = 0; i < TrenchLayout.Levels.Length; i++) layouts.Add(Layout(world, layoutsRoot, i, TrenchLayout.Levels[i], sunDirection));
 
-        var road = SceneParts.Object(world, "Road", front, Vector3.Zero);
+        var roadRoot = SceneParts.Object(world, "Road", front, Vector3.Zero);
+        var road = new List<SceneObject>();
         foreach (var point in RoadPoints())
-            ctx.Road.Add(SceneParts.Object(world, $"Waypoint {ctx.Road.Count}", road, point));
+            road.Add(SceneParts.Object(world, $"Waypoint {road.Count}", roadRoot, point));
 
-        ctx.NextTrenchMark = SceneParts.Object(world, "NextTrench", front, new Vector3(0, 0, NextTrenchAhead)).Transform;
-        ctx.AuxTrench = Track(world, front);
-        foreach (var p in StartingPickups)
-            ctx.StartingPickups.Add(SceneParts.Object(world, "StartingPickup", front, p).Transform);
+        var nextTrench = SceneParts.Object(world, "NextTrench", front, new Vector3(0, 0, NextTrenchAhead)).Transform;
+        var track = Track(world, front);
+        var pickups = StartingPickups.Select(p => SceneParts.Object(world, "StartingPickup", front, p).Transform).ToList();
+        return new FrontLine(front, layouts, road, pickups, nextTrench, track);
     }
 
-    static SceneObject Layout(GameSceneContext ctx, SceneObject parent, int index, TrenchLayout layout)
+    static SceneObject Layout(World world, SceneObject parent, int index, TrenchLayout layout, Vector3 sunDirection)
     {
-        var world = ctx.World;
         var root = SceneParts.Object(world, $"Trench {index}", parent, Vector3.Zero);
         var (stretches, parapets) = TrenchPlan.Front(layout.SideX, layout.FrontGaps, layout.BackGaps);
-        TrenchSystem.Build(world, "Trenches", root, stretches, parapets, ctx.SunDirection);
+        TrenchSystem.Build(world, "Trenches", root, stretches, parapets, sunDirection);
         var barricades = SceneParts.Object(world, "Barricades", root, Vector3.Zero);
         foreach (float gap in layout.FrontGaps) BarricadeBuilder.Build(world, barricades, new Vector3(gap, 0, FenceAhead));
         var clutter = SceneParts.Object(world, "Clutter", root, Vector3.Zero);

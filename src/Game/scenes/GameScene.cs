@@ -21,47 +21,51 @@ public static class GameScene
     static readonly Vector3 SunDirection = new(0.38f, -0.8f, 0.46f);
     public static readonly Vector3 BasePosition = new(0, 0, -32);
 
-    public static void Build(World world) => BuildContext(world);
+    public static void Build(World world) => BuildParts(world);
 
-    /// <summary>Builds the scene and returns what it is made of (tests and benchmarks look inside).</summary>
-    public static GameSceneContext BuildContext(World world)
+    /// <summary>
+    /// Builds the scene and returns what it is made of (tests and benchmarks look inside). Each
+    /// builder is handed what it needs, so the order below is the only one that compiles; the
+    /// creation order it gives is also the order of the first frames and ticks.
+    /// </summary>
+    public static GameSceneParts BuildParts(World world)
     {
         world.GetSystem<RenderRegistry>().Background = Sky;
         SceneLayers.Define(world.GetSystem<PhysicsWorld>().Layers);
-        var ctx = new GameSceneContext(world, SunDirection);
 
-        FlowBuilder.BuildServices(ctx);
+        FlowBuilder.BuildServices(world);
         DeviceBuilder.Build(world);
-        BattlefieldGround.Build(ctx);
-        StageTerrainBuilder.Build(ctx);
-        FrontLineBuilder.Build(ctx);
-        HeadquartersTent.Build(ctx, BasePosition);
-        BaseSurroundings.Build(ctx, BasePosition);
+        var ground = BattlefieldGround.Build(world);
+        var stageTerrain = StageTerrainBuilder.Build(world, SunDirection);
+        var front = FrontLineBuilder.Build(world, SunDirection);
+        var tent = HeadquartersTent.Build(world, BasePosition);
+        var firingPlaces = BaseSurroundings.Build(world, BasePosition);
+        var templates = BattleTemplates.Build(world);
 
-        ctx.HitImpact = EffectTemplates.HitImpact(world);
-        ctx.PickupBurst = EffectTemplates.PickupBurst(world);
-        ctx.FallDust = EffectTemplates.FallDust(world);
-        ctx.PlayerBullet = BulletTemplates.Player(world);
-        ctx.EnemyBullet = BulletTemplates.Enemy(world);
+        var player = PlayerBuilder.Build(world, new Vector3(0, 0, BattleStage.All[0].FrontZ), templates);
+        var camera = ViewBuilder.Build(world, player.Transform, front.NextTrenchMark, stageTerrain);
+        var screens = ScreensBuilder.Build(world, camera.Camera, tent, front.NextTrenchMark);
+        var enemy = EnemyTemplateBuilder.Build(world, templates, screens.Hud.SpeechBubbleTemplate);
+        var enemies = EnemyWavesBuilder.Build(world, enemy, tent, firingPlaces, camera.Camera, screens.Hud);
+        var resources = PickupBuilder.Build(world, front.StartingPickups);
 
-        PlayerBuilder.Build(ctx, new Vector3(0, 0, BattleStage.All[0].FrontZ));
-        ViewBuilder.Build(ctx);
-        ScreensBuilder.Build(ctx);
         // Only a window pauses; headless runs carry no panel at all.
         if (world.FindSystem<PauseSwitch>() is { Available: true }) PausePanelBuilder.Build(world);
         FrameRateLabelBuilder.Build(world);
-        EnemyTemplateBuilder.Build(ctx);
-        EnemyWavesBuilder.Build(ctx);
-        PickupBuilder.Build(ctx);
-
         SoundscapeBuilder.Build(world);
-        FlowBuilder.BuildSun(ctx);
-        FlowBuilder.BuildTopLimit(ctx);
-        FlowBuilder.WirePlayer(ctx);
-        FlowBuilder.BuildManagers(ctx);
-        FlowBuilder.BuildStage(ctx);
-        ctx.FiringPlaces.AddComponent<SpawnMarkers>();
-        if (world.GetSystem<LaunchOptions>().Autoplay) AutoplayBuilder.Build(ctx);
-        return ctx;
+
+        var light = FlowBuilder.BuildSun(world, SunDirection);
+        var topLimit = FlowBuilder.BuildTopLimit(world);
+        FlowBuilder.WirePlayer(player, topLimit, front, screens.Joystick, camera.Controller);
+        var levels = FlowBuilder.BuildLevelManager(world, tent, camera.Controller, front, screens.DeathFlash);
+        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, light, levels, camera.Controller, screens);
+        var stage = FlowBuilder.BuildStage(world, game, stageTerrain, front, player, levels);
+        firingPlaces.AddComponent<SpawnMarkers>();
+        var autoplayer = world.GetSystem<LaunchOptions>().Autoplay
+            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage)
+            : null;
+
+        return new GameSceneParts(world, ground, stageTerrain, front, tent, firingPlaces, templates, player, camera, screens,
+            enemy, enemies, resources, light, topLimit, levels, game, stage, autoplayer);
     }
 }

@@ -26,9 +26,8 @@ public static class HeadquartersTent
     public const float Width = 8f, Depth = 5f, WallHeight = 1.4f;
     const float Health = 200f;
 
-    public static HQTent Build(GameSceneContext ctx, Vector3 position)
+    public static HQTent Build(World world, Vector3 position)
     {
-        var world = ctx.World;
         var tent = SceneParts.Object(world, "Base", null, position);
         tent.Tag = "Actor";
         var box = tent.AddComponent<BoxCollider>();
@@ -49,8 +48,6 @@ public static class HeadquartersTent
         var hq = tent.AddComponent<HQTent>();
         hq.maxHealth = Health;
         hq.hqHitted = stages;
-        ctx.Base = tent;
-        ctx.Tent = hq;
         return hq;
     }
 

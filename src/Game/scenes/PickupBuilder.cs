@@ -21,22 +21,20 @@ public static class PickupBuilder
     /// <summary>The models' size before the pickup grows to 1.65 times it.</summary>
     const float ModelSize = 0.36f;
 
-    public static ResourceManager Build(GameSceneContext ctx)
+    public static ResourceManager Build(World world, IEnumerable<Transform> startingPickups)
     {
-        var world = ctx.World;
         var obj = SceneParts.Object(world, "ResourceManager", null, ManagerPosition);
         var area = obj.AddComponent<BoxCollider>();
         area.IsTrigger = true;
         area.Size = BattleStage.All[0].PickupArea;
         var manager = obj.AddComponent<ResourceManager>();
         manager.sizeAccordingToIteration = BattleStage.All.Select(s => s.PickupArea).ToArray();
-        manager.baseSpawnLocations.AddRange(ctx.StartingPickups);
+        manager.baseSpawnLocations.AddRange(startingPickups);
 
         var ammo = Template(world, "Ammo", ResourcePickup.Type.Ammo, SupplyModels.Ammo);
         var wire = Template(world, "BarbedWire", ResourcePickup.Type.Materials, SupplyModels.Wire);
         manager.spawners.Add(Spawner(obj, "AmmoSpawner", ammo, area));
         manager.spawners.Add(Spawner(obj, "WireSpawner", wire, area));
-        ctx.ResourceManager = manager;
         return manager;
     }
 

@@ -28,9 +28,8 @@ public static class PlayerBuilder
     static readonly Color WarningMark = new(0.75f, 0.12f, 0.08f);
     static readonly Color HealMark = new(0.85f, 0.12f, 0.12f);
 
-    public static Player Build(GameSceneContext ctx, Vector3 position)
+    public static Player Build(World world, Vector3 position, BattleTemplates templates)
     {
-        var world = ctx.World;
         var root = SceneParts.Object(world, "Player", null, position);
         root.Tag = "Player";
         var mover = root.AddComponent<CharacterMover>();
@@ -55,7 +54,7 @@ public static class PlayerBuilder
         player.gravity = new Vector3(0, Gravity, 0);
         player.groundCheck = SceneParts.Object(world, "GroundCheck", root, new Vector3(0, 0.1f, 0)).Transform;
         player.whatIsGround = new LayerMask(1 << SceneLayers.Ground);
-        player.bulletTemplate = ctx.PlayerBullet;
+        player.bulletTemplate = templates.PlayerBullet;
 
         var muzzle = SceneParts.Object(world, "Muzzle", figure.Model, Muzzle);
         player.projectileShootPosition = muzzle.Transform;
@@ -65,14 +64,13 @@ public static class PlayerBuilder
         player.rightFootprintVFX = EffectPresets.Footprint(SceneParts.Object(world, "RightPrint", figure.Model, new Vector3(0.1f, -ModelRest + 0.02f, 0)));
         player.leftFootprintVFX = EffectPresets.Footprint(SceneParts.Object(world, "LeftPrint", figure.Model, new Vector3(-0.1f, -ModelRest + 0.02f, 0)));
         player.VFXHeal = EffectPresets.HealAura(SceneParts.Object(world, "Heal", root, Vector3.Zero));
-        player.pickUpVFX = ctx.PickupBurst;
-        player.vfxOnDestroy = ctx.FallDust;
+        player.pickUpVFX = templates.PickupBurst;
+        player.vfxOnDestroy = templates.FallDust;
 
         player.backPack = root.AddComponent<BackPack>();
         BuildPack(world, figure.Rig.Torso!.SceneObject);
         BuildStatusIcons(world, root, player);
         player.healUIObj = HealMarker(world, root);
-        ctx.Player = player;
         return player;
     }
 

@@ -23,32 +23,33 @@ public static class ScreensBuilder
     static readonly Color DeathRed = new(0.75f, 0.05f, 0.03f, 0.45f);
     static readonly Color Rim = Color.White;
 
-    public static void Build(GameSceneContext ctx)
+    /// <summary>The screens over <paramref name="camera"/>'s view; the flares go up over <paramref name="nextTrench"/>.</summary>
+    public static BattleScreens Build(World world, Camera camera, HQTent tent, Transform nextTrench)
     {
-        var world = ctx.World;
-        ctx.Hud = HudBuilder.Build(world, ctx.Camera.Camera);
+        var hud = HudBuilder.Build(world, camera);
         // The HUD shows once the level has begun.
-        ctx.Hud.View.bg.Alpha = 0f;
-        WireBaseHealth(ctx);
+        hud.View.bg.Alpha = 0f;
+        WireBaseHealth(world, hud, tent);
 
-        ctx.Joystick = JoystickBuilder.Build(world);
-        ctx.Joystick.SceneObject.GetComponent<UiGroup>()!.Alpha = 0f;
+        var joystick = JoystickBuilder.Build(world);
+        joystick.SceneObject.GetComponent<UiGroup>()!.Alpha = 0f;
 
-        ctx.StartHint = Hint(world, ctx.Joystick);
-        ctx.DeathFlash = Flash(world);
-        ctx.Celebration = Flares(world, ctx.NextTrenchMark.SceneObject);
-        ctx.Complete = GameCompleteBuilder.Build(world, joystick: ctx.Joystick.SceneObject, gamesystem: ctx.Celebration,
-            hudNavCanvas: ctx.Hud.View.SceneObject);
+        var hint = Hint(world, joystick);
+        var flash = Flash(world);
+        var celebration = Flares(world, nextTrench.SceneObject);
+        var complete = GameCompleteBuilder.Build(world, joystick: joystick.SceneObject, gamesystem: celebration,
+            hudNavCanvas: hud.View.SceneObject);
+        return new BattleScreens(hud, joystick, hint, flash, celebration, complete);
     }
 
     /// <summary>
     /// The tent drives the HUD's headquarters bar and flashes a white rim round it red at each hit.
     /// </summary>
-    static void WireBaseHealth(GameSceneContext ctx)
+    static void WireBaseHealth(World world, BuiltHud hud, HQTent tent)
     {
-        var view = ctx.Hud.View;
+        var view = hud.View;
         var track = view.towerHealthImg.Transform.Parent!;
-        var rim = UiRect.Create(ctx.World, "Rim", track.Parent!.SceneObject);
+        var rim = UiRect.Create(world, "Rim", track.Parent!.SceneObject);
         rim.AnchorMin = rim.AnchorMax = new Vec2(1f, 0.5f);
         rim.Pivot = new Vec2(1f, 0.5f);
         var trackRect = track.SceneObject.GetComponent<UiRect>()!;
@@ -60,8 +61,8 @@ public static class ScreensBuilder
         image.Roundness = 1f;
         image.Color = Rim;
         image.RaycastTarget = false;
-        ctx.Tent.fillHealth = view.towerHealthImg;
-        ctx.Tent.panelHQHealth = image;
+        tent.fillHealth = view.towerHealthImg;
+        tent.panelHQHealth = image;
     }
 
     /// <summary>Where the stick rests, a pill that says how to move; it does not take the touch it asks for.</summary>

@@ -30,22 +30,23 @@ public static class StageTerrainBuilder
     const float OldWireAhead = 13f, OldWireHalfLength = 21f;
     static readonly int[] OldWireGone = { 4, 5, 6, 11, 12 };
 
-    public static void Build(GameSceneContext ctx)
+    /// <summary>The terrain of each stage, in the order of <see cref="BattleStage.All"/>; <paramref name="sunDirection"/> casts the parapets' shadows.</summary>
+    public static SceneObject[] Build(World world, Vector3 sunDirection)
     {
         var all = new SceneObject[BattleStage.All.Length];
         for (int i = 0; i < all.Length; i++)
         {
             var stage = BattleStage.All[i];
-            var root = SceneParts.Object(ctx.World, $"Stage {i + 1}", null, Vector3.Zero);
+            var root = SceneParts.Object(world, $"Stage {i + 1}", null, Vector3.Zero);
             var (stretches, parapets) = TrenchPlan.Rear(stage);
-            TrenchSystem.Build(ctx.World, "Trenches", root, stretches, parapets, ctx.SunDirection);
-            BuildFrontWire(ctx.World, root, stage);
-            BuildFieldEdges(ctx.World, root, stage);
-            BuildNoMansLand(ctx.World, root, stage);
+            TrenchSystem.Build(world, "Trenches", root, stretches, parapets, sunDirection);
+            BuildFrontWire(world, root, stage);
+            BuildFieldEdges(world, root, stage);
+            BuildNoMansLand(world, root, stage);
             root.SetActive(false);
             all[i] = root;
         }
-        ctx.StageTerrain = all;
+        return all;
     }
 
     static void BuildFrontWire(World world, SceneObject root, BattleStage stage)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Game.Scenes;
 
@@ -11,18 +12,19 @@ public static class ViewBuilder
     /// <summary>The zone reaches this far beyond the trench walls.</summary>
     const float ZoneMargin = 1.5f, ZoneHeight = 6f;
 
-    public static void Build(GameSceneContext ctx)
+    public static GameplayCamera Build(World world, Transform player, Transform nextTrench, SceneObject[] stageTerrain)
     {
-        ctx.Camera = GameplayCameraBuilder.Build(ctx.World, ctx.Player.Transform, ctx.NextTrenchMark);
-        for (int i = 0; i < ctx.StageTerrain.Length; i++)
+        var camera = GameplayCameraBuilder.Build(world, player, nextTrench);
+        for (int i = 0; i < stageTerrain.Length; i++)
         {
             var stage = BattleStage.All[i];
             float minZ = BattleStage.RearMinZ - TrenchSystem.ParapetThickness - ZoneMargin;
             float maxZ = stage.FrontMaxZ + TrenchSystem.ParapetThickness + ZoneMargin;
             float halfWidth = stage.OuterX + TrenchSystem.ParapetThickness + ZoneMargin;
-            var zone = GameplayCameraBuilder.BuildZoomZone(ctx.World, ctx.Camera.Controller,
+            var zone = GameplayCameraBuilder.BuildZoomZone(world, camera.Controller,
                 new Vector3(0, ZoneHeight / 2f, (minZ + maxZ) / 2f), new Vector3(2 * halfWidth, ZoneHeight, maxZ - minZ));
-            zone.Transform.SetParent(ctx.StageTerrain[i].Transform);
+            zone.Transform.SetParent(stageTerrain[i].Transform);
         }
+        return camera;
     }
 }

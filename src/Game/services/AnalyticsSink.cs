@@ -2,19 +2,26 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Engine;
+using Engine.Diagnostics;
 
 /// <summary>
-/// Where the desktop build's analytics go: one JSON object per line, appended to a local file.
-/// Without a file, or once the file cannot be written, each line goes to the log instead.
+/// Where the desktop build's analytics go: one JSON object per line, appended to a local file
+/// that rotates at <see cref="MaxFileBytes"/> (the newest <see cref="KeptFiles"/> earlier files
+/// are kept). Without a file, or once the file cannot be written, each line goes to the log instead.
 /// </summary>
 public sealed class AnalyticsSink
 {
-    // JSON lines carry no byte-order mark: every line must parse on its own.
-    static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+    public const int KeptFiles = 3;
 
+    readonly RotatingFile? file;
     bool fileFailed;
 
-    public AnalyticsSink(string? filePath) { FilePath = filePath; }
+    public AnalyticsSink(string? filePath)
+    {
+        FilePath = filePath;
+        if (filePath != null) file = new RotatingFile(filePath, MaxFileBytes, KeptFiles);
+    }
 
     public string? FilePath { get; }
 
@@ -33,8 +40,7 @@ public sealed class AnalyticsSink
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
-            File.AppendAllText(FilePath!, line + "\n", Utf8WithoutMark);
+            file!.Append(line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -15,12 +15,8 @@ public class SDKManager : Component
     const int LevelThatAsksForReview = 2;
     const string AttributionObjectName = "Attribution";
 
-    // NOTE: per thread like the engine's current world, and only for that world: tests run side
-    // by side, each with a world of its own.
-    [ThreadStatic] static SDKManager? live;
-
     /// <summary>The live instance of the current world; none until the first one is created.</summary>
-    public static SDKManager? instance => live != null && live.World == World.CurrentOrNull ? live : null;
+    public static SDKManager? instance => World.CurrentOrNull?.GetSystem<ServiceSession>().LiveSdk;
 
     // Deployment values: read from the build's settings on creation (see ServiceSettings).
     [CloneIgnore] string? attributionTokenIOS;
@@ -34,20 +30,21 @@ public class SDKManager : Component
 
     protected override void Created()
     {
-        if (instance != null)
+        var session = World.GetSystem<ServiceSession>();
+        if (session.LiveSdk != null)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        live = this;
+        session.LiveSdk = this;
         World.Time.TargetFrameRate = TargetFrameRate;
         SceneObject.KeepAcrossLoads(SceneObject);
 
-        var settings = GameServices.Settings;
+        var settings = session.Settings;
         mediationKey = settings.MediationKey;
         attributionTokenIOS = settings.AttributionTokenIos;
         AttributionTokenAndroid = settings.AttributionTokenAndroid;
-        adapters = GameServices.CreateAdapters();
+        adapters = session.CreateAdapters();
 
         adapters.Analytics.Initialize();
         InitializeMediation();
@@ -56,7 +53,7 @@ public class SDKManager : Component
     protected override void FirstFrame()
     {
         // A copy that removed itself still gets its first frame before the removal takes effect.
-        if (live != this) return;
+        if (World.GetSystem<ServiceSession>().LiveSdk != this) return;
         Adapters.Publisher.GameStarted();
     }
 

@@ -10,6 +10,8 @@ using Engine;
 public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
+    /// <summary>A few keys and tokens: anything larger is not this file.</summary>
+    const long MaxFileBytes = 64 * 1024;
     public const string MediationKeyVariable = "TRENCHDEFENCE_MEDIATION_KEY";
     public const string AttributionTokenIosVariable = "TRENCHDEFENCE_ATTRIBUTION_TOKEN_IOS";
     public const string AttributionTokenAndroidVariable = "TRENCHDEFENCE_ATTRIBUTION_TOKEN_ANDROID";
@@ -47,9 +49,9 @@ public sealed class ServiceSettings
         if (!File.Exists(path)) return null;
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllText(path));
+            return JsonSerializer.Deserialize<Dictionary<string, string?>>(BoundedFile.ReadAllBytes(path, MaxFileBytes));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Service settings file {path} could not be read ({e.GetType().Name}); the services use the environment only");
             return null;

@@ -1,19 +1,17 @@
-/// <summary>Short haptic effects for moments of feedback, behind one global on/off switch.</summary>
+/// <summary>
+/// Short haptic effects for moments of feedback, behind one on/off switch for the run. The switch
+/// and the device are the current world's (see <see cref="ServiceSession"/>).
+/// </summary>
 public static class Vibrations
 {
-    // NOTE: per thread, like the engine's current world: the game runs on one thread, while tests
-    // run side by side and each needs its own switch and device.
-    [ThreadStatic] static bool switchedOff;
-    [ThreadStatic] static IHaptics? haptics;
-
-    /// <summary>The global switch; starts on, and changes only through <see cref="SetHapticsActive"/>.</summary>
-    public static bool canVibrate => !switchedOff;
+    /// <summary>The switch; starts on, and changes only through <see cref="SetHapticsActive"/>.</summary>
+    public static bool canVibrate => !ServiceSession.Current.HapticsOff;
 
     /// <summary>The device that plays the effects (the desktop's plays nothing).</summary>
     public static IHaptics Haptics
     {
-        get => haptics ??= new DesktopHaptics();
-        set => haptics = value;
+        get => ServiceSession.Current.Haptics;
+        set => ServiceSession.Current.Haptics = value;
     }
 
     public static void LightVibration() => Play(HapticKind.LightImpact);
@@ -31,7 +29,7 @@ public static class Vibrations
     {
         if (value) SuccessVibration();
         else WarningVibration();
-        switchedOff = !value;
+        ServiceSession.Current.HapticsOff = !value;
     }
 
     static void Play(HapticKind kind)

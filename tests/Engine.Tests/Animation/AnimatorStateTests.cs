@@ -8,8 +8,7 @@ public class AnimatorStateTests
 
     static void Run(World world, float seconds)
     {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) world.Step(Frame);
+        LogCheck.Step(world, (int)MathF.Round(seconds / Frame), Frame);
     }
 
     static (World world, Animator animator) Soldier()

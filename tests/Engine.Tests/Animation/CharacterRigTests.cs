@@ -26,6 +26,7 @@ public class CharacterRigTests
         public Soldier(bool standardController = true)
         {
             World.Log.MessageLogged += Log.Add;
+            LogCheck.Of(World);
             var model = new SceneObject(World, "Model");
             Animator = model.AddComponent<Animator>();
             if (standardController) CharacterAnimatorLayout.Apply(Animator);
@@ -36,7 +37,7 @@ public class CharacterRigTests
         public void Run(float seconds)
         {
             int frames = (int)MathF.Round(seconds / Frame);
-            for (int i = 0; i < frames; i++) World.Step(Frame);
+            LogCheck.Step(World, frames, Frame);
         }
     }
 

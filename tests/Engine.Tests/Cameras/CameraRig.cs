@@ -14,6 +14,7 @@ sealed class CameraRig
     public CameraRig(int seed = 1)
     {
         World = new World(seed);
+        LogCheck.Of(World); // watching from the start
         var main = new SceneObject(World, "Main Camera");
         Camera = main.AddComponent<Camera>();
         Brain = main.AddComponent<CameraBrain>();
@@ -32,7 +33,7 @@ sealed class CameraRig
     public void Run(float seconds)
     {
         int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) World.Step(Frame);
+        LogCheck.Step(World, frames, Frame);
     }
 
     public Vector3 Position => Camera.Transform.Position;

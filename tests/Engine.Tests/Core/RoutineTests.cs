@@ -26,7 +26,7 @@ public class RoutineTests
         return (world, host, new Marks(world));
     }
 
-    static void Steps(World world, int count) { for (int i = 0; i < count; i++) world.Step(Frame); }
+    static void Steps(World world, int count) => LogCheck.Step(world, count, Frame);
 
     static IEnumerator WaitThenMark(Wait wait, Marks marks, string mark = "done")
     {

@@ -14,6 +14,7 @@ sealed class EffectTestWorld
     public EffectTestWorld(int seed = 7)
     {
         World = new World(seed);
+        LogCheck.Of(World); // watching from the start
         Emitter = new SceneObject(World, "Emitter");
     }
 
@@ -33,7 +34,7 @@ sealed class EffectTestWorld
         return e;
     }
 
-    public void Step(int frames = 1) { for (int i = 0; i < frames; i++) World.Step(Frame); }
+    public void Step(int frames = 1) => LogCheck.Step(World, frames, Frame);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 

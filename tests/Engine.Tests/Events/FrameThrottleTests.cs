@@ -33,7 +33,7 @@ public class FrameThrottleTests
         return (world, broker, publisher);
     }
 
-    static void Steps(World world, int n) { for (int i = 0; i < n; i++) world.Step(1f / 60f); }
+    static void Steps(World world, int n) => LogCheck.Step(world, n);
 
     [Fact]
     public void A_burst_in_consecutive_frames_reaches_the_handler_once_with_its_last_record_one_frame_later()

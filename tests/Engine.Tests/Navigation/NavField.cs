@@ -49,7 +49,7 @@ static class NavField
 
     public static void Run(World world, float seconds)
     {
-        for (int i = 0, frames = (int)(seconds * 60f); i < frames; i++) world.Step(1f / 60f);
+        LogCheck.Step(world, (int)(seconds * 60f));
     }
 
     /// <summary>Points every 5 cm along the path, to check where it runs.</summary>

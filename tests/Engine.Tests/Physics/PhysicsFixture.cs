@@ -58,7 +58,7 @@ internal static class Make
     public static void Run(World world, float seconds)
     {
         int frames = (int)MathF.Ceiling(seconds * 60f);
-        for (int i = 0; i < frames; i++) world.Step(1f / 60f);
+        LogCheck.Step(world, frames);
     }
 }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Diagnostics;
 
 namespace Engine.Tests.Tweening;
 
@@ -15,7 +14,7 @@ public class TweenTests
         return (world, new SceneObject(world, "Gauge").AddComponent<Gauge>());
     }
 
-    static void Steps(World world, int count) { for (int i = 0; i < count; i++) world.Step(Frame); }
+    static void Steps(World world, int count) => LogCheck.Step(world, count, Frame);
 
     [Fact]
     public void A_value_tween_moves_along_its_curve_and_completes_once_on_the_first_frame_at_its_end()
@@ -251,14 +250,11 @@ public class TweenTests
     public void A_failing_setter_is_reported_once_and_ends_its_tween_without_stopping_the_others()
     {
         var (world, gauge) = Setup();
-        var errors = new List<LogEntry>();
-        world.Log.MessageLogged += errors.Add;
         var broken = Tweens.Float(gauge, 0f, 1f, 1f, _ => throw new InvalidOperationException("boom"));
         Tweens.Float(gauge, 0f, 1f, 0.5f, v => gauge.Value = v);
 
-        Steps(world, 40);
+        using (LogCheck.Of(world).Expect("InvalidOperationException: boom", count: 1)) Steps(world, 40);
 
-        Assert.Single(errors, e => e.Level == LogLevel.Exception);
         Assert.False(broken.IsPlaying);
         Assert.Equal(1f, gauge.Value);
     }

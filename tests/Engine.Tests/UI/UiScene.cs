@@ -15,6 +15,7 @@ sealed class UiScene
     public UiScene(int width = 1000, int height = 2000)
     {
         World = new World(1);
+        LogCheck.Of(World); // watching from the start
         World.Screen.Width = width;
         World.Screen.Height = height;
         Canvas = AddCanvas("Canvas");
@@ -43,7 +44,7 @@ sealed class UiScene
     public UiImage Image(string name, float x, float y, float width, float height, Component? parent = null) =>
         Box(name, x, y, width, height, parent).SceneObject.AddComponent<UiImage>();
 
-    public void Step() => World.Step(1f / 60f);
+    public void Step() => LogCheck.Step(World, 1);
 
     public void Down(Vector2 at) { Input.SetPointer(at); Input.SetMouseButton(0, true); Frame(); }
     public void MoveTo(Vector2 at) { Input.SetPointer(at); Frame(); }

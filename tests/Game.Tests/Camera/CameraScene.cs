@@ -8,12 +8,14 @@ sealed class CameraScene
 {
     public const float Frame = 1f / 60f;
     public readonly World World = new(1);
+    public readonly LogCheck LogCheck;
     public readonly Transform Player;
     public readonly Transform NextTrench;
     public readonly GameplayCamera Rig;
 
     public CameraScene()
     {
+        LogCheck = LogCheck.Of(World);
         GameEvents.Init();
         Player = new SceneObject(World, "Player").Transform;
         Player.Position = new Vector3(0f, 0f, 2.5f);
@@ -27,10 +29,7 @@ sealed class CameraScene
     public string State => Rig.States.CurrentStateName;
     public string? LiveView => Rig.Brain.ActiveCamera?.Name;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Step(int frames = 1) => LogCheck.Step(World, frames, Frame);
 
     public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
 }

@@ -131,8 +131,9 @@ public class ActorTests
         using var battle = new BattleFixture();
         var enemy = battle.SpawnEnemy(battle.EnemyTemplate(), new Vec3(0f, 0f, 10f));
         var ally = battle.Ally(new Vec3(3f, 0f, 0f));
-        enemy.HealthBar = enemy.SceneObject.AddComponent<HealthBar>();
-        ally.HealthBar = ally.SceneObject.AddComponent<HealthBar>();
+        // Bars that are not shown: only whether an actor has one matters here.
+        enemy.HealthBar = HiddenHealthBar(battle.World);
+        ally.HealthBar = HiddenHealthBar(battle.World);
         var removed = battle.Record<GameEvents.RemoveHealthBar>();
 
         enemy.ReceiveDamage(100f);
@@ -143,6 +144,13 @@ public class ActorTests
         Assert.Single(removed);
         battle.Run(0.1f);
         Assert.Equal(new Actor[] { ally, enemy }, removed.Select(r => r.Actor));
+    }
+
+    static HealthBar HiddenHealthBar(World world)
+    {
+        var bar = new SceneObject(world, "Health bar");
+        bar.SetActive(false);
+        return bar.AddComponent<HealthBar>();
     }
 
     [Fact]

@@ -27,7 +27,6 @@ public sealed class BattleFixture : IDisposable
     {
         Services = new ServicesFixture();
         GameManager.currentlevel = level;
-        EnemyManager.persistentWaveData = null;
         if (onboardingDone) World.Settings.SetInt("OBDone", 1);
         GameEvents.Init();
         new SceneObject(World, "SDK").AddComponent<SDKManager>();
@@ -45,6 +44,7 @@ public sealed class BattleFixture : IDisposable
     }
 
     public World World => Services.World;
+    public LogCheck LogCheck => Services.LogCheck;
 
     public void Step(int frames = 1) => Services.Step(frames);
 
@@ -309,7 +309,6 @@ public sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
-        EnemyManager.persistentWaveData = null;
         Services.Dispose();
     }
 }

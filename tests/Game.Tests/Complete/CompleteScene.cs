@@ -18,6 +18,7 @@ sealed class CompleteScene
     public const int Width = 1080, Height = 1920;
 
     public readonly World World = new(1);
+    public readonly LogCheck LogCheck;
     public readonly List<LogEntry> Log = new();
     public readonly List<(int frame, float amount)> Cash = new();
     public readonly List<int> MovedOn = new();
@@ -33,6 +34,7 @@ sealed class CompleteScene
     public CompleteScene(int level, bool onboardingDone = true, float? cashPerLevel = null, bool extraCollectButton = false)
     {
         this.extraCollectButton = extraCollectButton;
+        LogCheck = LogCheck.Of(World);
         World.Screen.Width = Width;
         World.Screen.Height = Height;
         World.Log.MessageLogged += Log.Add;
@@ -91,10 +93,7 @@ sealed class CompleteScene
 
     public int FrameCount => World.Time.FrameCount;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Step(int frames = 1) => LogCheck.Step(World, frames, Frame);
 
     public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
 

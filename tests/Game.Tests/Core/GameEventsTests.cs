@@ -62,7 +62,7 @@ public class GameEventsTests
     [Fact]
     public void Without_a_broker_records_are_dropped_and_there_is_no_stream()
     {
-        GameEvents.DisposeBroker();
+        new World(1);
 
         GameEvents.Publish(new GameEvents.AddCash(5f));
 
@@ -73,6 +73,7 @@ public class GameEventsTests
     [Fact]
     public void Init_replaces_the_broker_so_the_previous_levels_handlers_are_no_longer_reached()
     {
+        new World(1);
         GameEvents.Init();
         var seen = new List<string>();
         GameEvents.Receive<GameEvents.ReloadScene>()!.Subscribe(_ => seen.Add("old level"));
@@ -87,6 +88,7 @@ public class GameEventsTests
     [Fact]
     public void DisposeBroker_ends_every_subscription()
     {
+        new World(1);
         GameEvents.Init();
         var sub = GameEvents.Receive<GameEvents.ShakeCamera>()!.Subscribe(_ => { });
 
@@ -99,6 +101,7 @@ public class GameEventsTests
     [Fact]
     public void Health_bar_records_are_one_object_shared_by_all_receivers()
     {
+        new World(1);
         GameEvents.Init();
         var received = new List<GameEvents.AddHealthBar>();
         GameEvents.Receive<GameEvents.AddHealthBar>()!.Subscribe(received.Add);

@@ -32,7 +32,6 @@ public class SingletonTests
         world.Scenes.Register("Game", _ => { });
         var first = Make(world, "first");
         var second = Make(world, "second");
-        first.DestroySingleton();
 
         first.Register(true);
         second.Register(true);

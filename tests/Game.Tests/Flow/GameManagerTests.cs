@@ -100,11 +100,10 @@ public class GameManagerTests
     public void A_loss_counts_as_a_failed_level_of_the_run()
     {
         using var scene = new LevelScene(gamesWon: 4);
-        int before = GameManager.levelsFailed;
 
         GameEvents.Publish(new GameEvents.GameEnd(win: false, mortar: false));
 
-        Assert.Equal(before + 1, GameManager.levelsFailed);
+        Assert.Equal(1, GameManager.Tallies.levelsFailed);
         Assert.Equal(4, GameManager.currentlevel);
     }
 
@@ -144,11 +143,11 @@ public class GameManagerTests
 
         for (int wave = 1; wave <= 3; wave++) GameEvents.Publish(new GameEvents.WaveCleared(wave));
         Assert.Equal(10, scene.World.Settings.GetInt("Total Waves Cleared"));
-        Assert.Equal(3, GameManager.wavesCleared);
+        Assert.Equal(3, GameManager.Tallies.wavesCleared);
         GameEvents.Publish(new GameEvents.GameEnd(win: true, mortar: false));
 
         Assert.Equal(13, scene.World.Settings.GetInt("Total Waves Cleared"));
-        Assert.Equal(0, GameManager.wavesCleared);
+        Assert.Equal(0, GameManager.Tallies.wavesCleared);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 
 namespace Game.Tests.Flow;
 
@@ -108,9 +107,10 @@ public class LevelManagerTests
     [Fact]
     public void A_scene_without_layouts_is_reported_as_an_error_and_nothing_is_shown()
     {
-        using var scene = new LevelScene(layouts: 0);
+        using var scene = new LevelScene(layouts: 0, load: false);
 
-        Assert.Single(scene.Services.Log, e => e.Level == LogLevel.Error && e.Message.Contains("no trench layouts"));
+        using (scene.LogCheck.Expect("no trench layouts", count: 1)) scene.Load();
+
         Assert.Empty(scene.CustomEvents());
         Assert.Null(scene.Levels.lastTrench);
     }

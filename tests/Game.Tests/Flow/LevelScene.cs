@@ -32,7 +32,9 @@ public sealed class LevelScene : IDisposable
     public UiGroup Indicators = null!;
     public UiGroup JoystickCanvas = null!;
 
-    public LevelScene(int gamesWon = 0, bool onboardingDone = true, int layouts = 5, bool withTutorial = false, float cash = 0f, bool withServices = true)
+    /// <param name="load">Load the scene at once; a test that expects the load to log an error loads it itself.</param>
+    public LevelScene(int gamesWon = 0, bool onboardingDone = true, int layouts = 5, bool withTutorial = false, float cash = 0f, bool withServices = true,
+        bool load = true)
     {
         Services = new ServicesFixture();
         LayoutCount = layouts;
@@ -43,10 +45,11 @@ public sealed class LevelScene : IDisposable
         if (onboardingDone) store.SetInt("OBDone", 1);
         if (cash != 0f) store.SetFloat("CurrentCash", cash);
         World.Scenes.Register("Game", Build);
-        Load();
+        if (load) Load();
     }
 
     public World World => Services.World;
+    public LogCheck LogCheck => Services.LogCheck;
 
     /// <summary>Loads (or reloads) the scene and runs its first frame.</summary>
     public void Load()

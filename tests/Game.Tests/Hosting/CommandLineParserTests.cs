@@ -11,7 +11,7 @@ public class CommandLineParserTests
         { "", new CommandLine() },
         { "--help", new CommandLine { Help = true } },
         { "--headless --frames 300 --seed 42", new CommandLine { Headless = true, Frames = 300, Seed = 42 } },
-        { "--seconds 2.5 --data-dir /tmp/td --autoplay", new CommandLine { Seconds = 2.5, DataDirectory = "/tmp/td", Autoplay = true } },
+        { "--seconds 2.5 --data-dir /tmp/td --autoplay --verbose", new CommandLine { Seconds = 2.5, DataDirectory = "/tmp/td", Autoplay = true, Verbose = true } },
         { "--frames=10 --seed=-3", new CommandLine { Frames = 10, Seed = -3 } },
         { "--seed -7", new CommandLine { Seed = -7 } },
         { "--frames 300 --autoplay --screenshot out/smoke.png", new CommandLine { Frames = 300, Autoplay = true, ScreenshotPath = "out/smoke.png" } },

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.UI;
 using TrenchDefence;
 
 namespace Game.Tests.Hosting;
@@ -29,14 +30,65 @@ public sealed class ProgramTests : IDisposable
         finally { Console.SetOut(stdout); Console.SetError(stderr); }
     }
 
-    [Fact]
-    public void A_headless_run_keeps_its_log_and_settings_in_the_data_directory()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_headless_run_keeps_its_log_and_settings_in_the_data_directory_and_shows_info_lines_only_when_verbose(bool verbose)
     {
-        var (status, _, _) = RunMain("--headless", "--frames", "3", "--data-dir", dataDirectory);
+        var args = new List<string> { "--headless", "--frames", "3", "--data-dir", dataDirectory };
+        if (verbose) args.Add("--verbose");
+        var (status, _, error) = RunMain(args.ToArray());
 
         Assert.Equal(ExitCodes.Ok, status);
-        Assert.Contains("TrenchDefence starting: seed 1", File.ReadAllText(Path.Combine(dataDirectory, "trenchdefence.log")));
+        string log = File.ReadAllText(Path.Combine(dataDirectory, "trenchdefence.log"));
+        Assert.Contains("TrenchDefence starting: seed 1", log);
+        Assert.Contains("info: Level_Started_Trench_ 0", log);
         Assert.True(File.Exists(Path.Combine(dataDirectory, "settings.json")), "the settings store is flushed on exit");
+        var shown = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("info: TrenchDefence starting: seed 1", shown[0]);
+        Assert.Equal(verbose, shown.Any(l => l.Contains("info: Level_Started_Trench_ 0")));
+        if (!verbose) Assert.Single(shown);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_in_one_line_and_exits_with_status_2()
+    {
+        using var running = DataFolderLock.TryAcquire(dataDirectory, out _);
+
+        var (status, _, error) = RunMain("--headless", "--frames", "3", "--data-dir", dataDirectory);
+
+        Assert.Equal(ExitCodes.Usage, status);
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"TrenchDefence: the data folder {dataDirectory} is in use by another copy of the game", line);
+        Assert.False(File.Exists(Path.Combine(dataDirectory, "trenchdefence.log")), "the second copy writes nothing");
+    }
+
+    [Theory]
+    [InlineData("/dev/null")]
+    [InlineData("/proc/trenchdefence")]
+    public void A_data_folder_that_cannot_be_used_gives_one_line_and_status_2(string folder)
+    {
+        var (status, _, error) = RunMain("--headless", "--frames", "3", "--data-dir", folder);
+
+        Assert.Equal(ExitCodes.Usage, status);
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"TrenchDefence: the data folder {folder} cannot be used: ", line);
+    }
+
+    [Fact]
+    public void A_save_that_fails_shows_a_short_notice_on_screen()
+    {
+        var commandLine = CommandLineParser.Parse(new[] { "--headless" }, out _)!;
+        using var log = new PlatformLog();
+        string settingsFile = Path.Combine(dataDirectory, "settings.json");
+        var settings = new SettingsStore(settingsFile, log);
+        var world = GameLauncher.CreateWorld(commandLine, dataDirectory, log, settings);
+        Directory.CreateDirectory(Path.Combine(settingsFile, "in the way"));
+
+        settings.Flush();
+        world.Step(1f / 60f);
+
+        Assert.Equal(GameLauncher.SaveFailedNotice, world.GetSystem<ScreenNotice>().ShownText);
     }
 
     [Theory]

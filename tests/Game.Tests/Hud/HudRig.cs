@@ -11,11 +11,13 @@ namespace Game.Tests.Hud;
 sealed class HudRig
 {
     public readonly World World = new(1);
+    public readonly LogCheck LogCheck;
     public readonly Camera Camera;
     public readonly BuiltHud Hud;
 
     public HudRig()
     {
+        LogCheck = LogCheck.Of(World);
         World.Screen.Width = 1080;
         World.Screen.Height = 1920;
         GameEvents.Init();
@@ -28,7 +30,7 @@ sealed class HudRig
 
     public GameView View => Hud.View;
 
-    public void Step(int frames = 1) { for (int i = 0; i < frames; i++) World.Step(1f / 60f); }
+    public void Step(int frames = 1) => LogCheck.Step(World, frames);
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 

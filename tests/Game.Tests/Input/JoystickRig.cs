@@ -20,6 +20,7 @@ sealed class JoystickRig
 
     public JoystickRig(ScreenJoystick.Settings? settings = null)
     {
+        LogCheck.Of(World); // watching from the start
         World.Screen.Width = 540;
         World.Screen.Height = 960;
         Joystick = JoystickBuilder.Build(World, settings: settings);
@@ -44,7 +45,7 @@ sealed class JoystickRig
     public void Step()
     {
         Input.DeriveTouchFromMouse();
-        World.Step(1f / 60f);
+        LogCheck.Step(World, 1);
     }
 
     /// <summary>Steps until at least <paramref name="seconds"/> of game time have passed since the world began.</summary>

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Effects;
 using Engine.Physics;
+using Game.Hud;
 using Game.Tests.Resources;
 using TovraLibrary;
 using Vec3 = System.Numerics.Vector3;
@@ -11,7 +12,7 @@ namespace Game.Tests.PlayerSoldier;
 /// <summary>
 /// The player soldier on a flat trench floor, initialised as the level's start sequence does: a
 /// capsule mover standing at the origin, a model with the standard controller, a three-slot
-/// backpack, a joystick and a bullet without a volume (so shots never hurt what they aim at).
+/// backpack, the game's joystick and a bullet without a volume (so shots never hurt what they aim at).
 /// </summary>
 sealed class Soldier
 {
@@ -29,6 +30,7 @@ sealed class Soldier
     public Soldier(bool onboardingDone = true, float attackRange = 8f, Action<Player>? tune = null)
     {
         World = new World(11);
+        LogCheck.Of(World); // watching from the start
         GameEvents.Init();
         if (onboardingDone) World.Settings.SetInt("OBDone", 1);
         Listen<GameEvents.PlayerKilled>();
@@ -50,7 +52,7 @@ sealed class Soldier
         var feet = new SceneObject(World, "ground check", root) { Transform = { LocalPosition = new Vec3(0f, -1f, 0f) } };
         var muzzle = new SceneObject(World, "muzzle", Model) { Transform = { LocalPosition = new Vec3(0f, 0.4f, 0.6f) } };
         Pack = BackPackRig.Build(new SceneObject(World, "backpack", root), 3);
-        Joystick = new SceneObject(World, "joystick").AddComponent<ScreenJoystick>();
+        Joystick = JoystickBuilder.Build(World);
 
         Player = root.AddComponent<Player>();
         Player.human = true;
@@ -91,7 +93,7 @@ sealed class Soldier
 
     public List<T> Records<T>() => Published.OfType<T>().ToList();
 
-    public void Step() => World.Step(1f / 60f);
+    public void Step() => LogCheck.Step(World, 1);
 
     public void Run(float seconds)
     {

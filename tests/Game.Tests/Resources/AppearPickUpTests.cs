@@ -37,6 +37,6 @@ public class AppearPickUpTests
 
     static void Run(World world, float seconds)
     {
-        for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++) world.Step(1f / 60f);
+        LogCheck.Step(world, (int)MathF.Round(seconds * 60f));
     }
 }

@@ -16,21 +16,21 @@ namespace Game.Tests.Scene;
 public sealed class GameSceneFixture : IDisposable
 {
     public readonly ServicesFixture Services;
-    public GameSceneContext Scene = null!;
+    public GameSceneParts Scene = null!;
 
     /// <param name="pausable">As in a window, where Esc and the pause panel are offered.</param>
-    public GameSceneFixture(int gamesWon = 0, bool autoplay = false, bool pausable = false)
+    public GameSceneFixture(int gamesWon = 0, bool autoplay = false, string? settingsFile = null, bool pausable = false)
     {
-        Services = new ServicesFixture();
+        Services = new ServicesFixture(settingsFile: settingsFile);
         World.GetSystem<PauseSwitch>().Available = pausable;
-        EnemyManager.persistentWaveData = null;
         if (gamesWon != 0) World.Settings.SetInt("Total Games Won", gamesWon);
         World.GetSystem<LaunchOptions>().Autoplay = autoplay;
-        World.Scenes.Register(GameScene.Name, w => Scene = GameScene.BuildContext(w));
+        World.Scenes.Register(GameScene.Name, w => Scene = GameScene.BuildParts(w));
         World.Scenes.LoadNow(GameScene.Name);
     }
 
     public World World => Services.World;
+    public LogCheck LogCheck => Services.LogCheck;
     public VirtualFinger Finger => World.GetSystem<VirtualFinger>();
     public int Loads => World.Scenes.LoadCount;
 
@@ -93,7 +93,6 @@ public sealed class GameSceneFixture : IDisposable
 
     public void Dispose()
     {
-        EnemyManager.persistentWaveData = null;
         Finger.Lift();
         Services.Dispose();
     }

@@ -116,10 +116,9 @@ public class SDKManagerTests
         services.Step(5);
         Assert.Equal(0, review.Launches);
         review.Request.Complete(ReviewOperation.ErrorCode.StoreNotFound);
-        services.Step(2);
+        using (services.LogCheck.Expect("StoreNotFound", count: 1)) services.Step(2);
 
         Assert.Equal(0, review.Launches);
-        Assert.Contains(services.Log, e => e.Level == LogLevel.Error && e.Message == "StoreNotFound");
     }
 
     [Fact]
@@ -133,9 +132,8 @@ public class SDKManagerTests
         services.Step(2);
         Assert.Equal(1, review.Launches);
         review.Launch.Complete(ReviewOperation.ErrorCode.ReviewUnavailable);
-        services.Step(2);
 
-        Assert.Contains(services.Log, e => e.Level == LogLevel.Error && e.Message == "ReviewUnavailable");
+        using (services.LogCheck.Expect("ReviewUnavailable", count: 1)) services.Step(2);
     }
 
     [Fact]

@@ -28,9 +28,12 @@ public sealed class ServiceSettingsTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("{ not json")]
+    [InlineData("fifo")]
     public void Without_a_readable_file_only_the_environment_counts(string? fileText)
     {
-        if (fileText != null) File.WriteAllText(Path.Combine(directory, ServiceSettings.FileName), fileText);
+        string path = Path.Combine(directory, ServiceSettings.FileName);
+        if (fileText == "fifo") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); // never opened, so nothing hangs
+        else if (fileText != null) File.WriteAllText(path, fileText);
 
         var settings = ServiceSettings.Load(directory, name => name == ServiceSettings.AttributionTokenIosVariable ? "ios" : null);
 

@@ -5,19 +5,24 @@ using Engine.Diagnostics;
 namespace Game.Tests.Services;
 
 /// <summary>
-/// A world whose outside services write to a fresh data directory, with the log captured. Undoes
-/// the run-wide service settings on disposal so later tests on the same thread start clean.
+/// A world whose outside services write to a fresh data directory, with the log captured. Each
+/// step, and the disposal, fails on an error or exception logged that <see cref="LogCheck"/> was
+/// not told to expect. The directory is removed on disposal.
 /// </summary>
 public sealed class ServicesFixture : IDisposable
 {
     public readonly World World;
     public readonly string DataDirectory;
     public readonly List<LogEntry> Log = new();
+    public readonly LogCheck LogCheck;
 
-    public ServicesFixture(ServiceSettings? settings = null, Func<AnalyticsSink, ServiceAdapters>? adapters = null)
+    /// <param name="settingsFile">A settings file to load the store from; without one the store lives in memory.</param>
+    public ServicesFixture(ServiceSettings? settings = null, Func<AnalyticsSink, ServiceAdapters>? adapters = null, string? settingsFile = null)
     {
-        World = new World(1);
-        World.Log.MessageLogged += Log.Add;
+        var log = new PlatformLog();
+        log.MessageLogged += Log.Add;
+        World = new World(1, log, settingsFile == null ? null : new SettingsStore(settingsFile, log));
+        LogCheck = LogCheck.Of(World);
         DataDirectory = Path.Combine(Path.GetTempPath(), "trenchdefence-tests", Guid.NewGuid().ToString("N"));
         GameServices.DataDirectory = DataDirectory;
         GameServices.Settings = settings ?? new ServiceSettings();
@@ -28,10 +33,7 @@ public sealed class ServicesFixture : IDisposable
     public SDKManager AddSdkManager(string objectName = "SDK") =>
         new SceneObject(World, objectName).AddComponent<SDKManager>();
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(1f / 60f);
-    }
+    public void Step(int frames = 1) => LogCheck.Step(World, frames);
 
     public IEnumerable<string> InfoLines => Log.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
 
@@ -53,8 +55,7 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
-        GameServices.DataDirectory = null;
-        GameServices.AdapterFactory = null;
-        if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
+        try { LogCheck.AssertClean(); }
+        finally { if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true); }
     }
 }

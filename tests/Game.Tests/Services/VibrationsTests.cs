@@ -1,6 +1,6 @@
 namespace Game.Tests.Services;
 
-public sealed class VibrationsTests : IDisposable
+public sealed class VibrationsTests
 {
     sealed class RecordingHaptics : IHaptics
     {
@@ -12,14 +12,9 @@ public sealed class VibrationsTests : IDisposable
 
     public VibrationsTests()
     {
-        Vibrations.SetHapticsActive(true);
+        // The switch and the device are the current world's.
+        new Engine.World(1);
         Vibrations.Haptics = device;
-    }
-
-    public void Dispose()
-    {
-        Vibrations.SetHapticsActive(true);
-        Vibrations.Haptics = new DesktopHaptics();
     }
 
     [Theory]

@@ -70,7 +70,7 @@ public class GameCompleteController : Component
 
         int level = GameManager.currentlevel;
         var store = World.Settings;
-        amountEarned = level > 1 ? store.GetFloat(CashPerLevelKey) + incMoneyPLevel : amountEarnedBase + FirstRewardBonus;
+        amountEarned = level > 1 ? store.GetFloatWithin(CashPerLevelKey, 0f, float.MaxValue) + incMoneyPLevel : amountEarnedBase + FirstRewardBonus;
         store.SetFloat(CashPerLevelKey, amountEarned);
         store.Flush();
 

@@ -1,0 +1,17 @@
+using Engine;
+using Game.Hud;
+using TovraLibrary;
+
+namespace Game.Scenes;
+
+/// <summary>What <see cref="ScreensBuilder"/> draws over the battle.</summary>
+/// <param name="StartHint">How to begin, shown until the stick's first touch.</param>
+/// <param name="DeathFlash">Flashes over the screen when the soldier falls.</param>
+/// <param name="Celebration">Shown once the reward is collected: flares over the next trench.</param>
+public sealed record BattleScreens(
+    BuiltHud Hud,
+    ScreenJoystick Joystick,
+    SceneObject StartHint,
+    SceneObject DeathFlash,
+    SceneObject Celebration,
+    GameCompleteController Complete);
