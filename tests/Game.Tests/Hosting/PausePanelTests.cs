@@ -74,6 +74,28 @@ public class PausePanelTests
     }
 
     [Fact]
+    public void The_reset_asks_once_then_wipes_the_saved_game_and_plays_on_from_a_first_run()
+    {
+        using var game = new GameSceneFixture(gamesWon: 2, pausable: true);
+        game.StartLevel();
+        Press(game, Key.Escape);
+        var panel = Panel(game.World);
+        int loads = game.Loads;
+
+        game.Tap(panel.resetBtn);
+        Assert.Equal(PausePanel.ConfirmResetLabel, panel.resetTxt.Text);
+        Assert.True(game.World.Paused);
+        Assert.NotEmpty(game.World.Settings.Keys);
+
+        game.Tap(panel.resetBtn);
+        Assert.False(game.World.Paused);
+        Assert.Equal(loads + 1, game.Loads);
+        Assert.Equal(0, GameManager.currentlevel);
+        Press(game, Key.Escape);
+        Assert.Equal(PausePanel.ResetLabel, Panel(game.World).resetTxt.Text);
+    }
+
+    [Fact]
     public void A_headless_game_has_no_pause_panel_and_Esc_changes_nothing()
     {
         using var game = new GameSceneFixture();
