@@ -11,7 +11,8 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class PauseSwitch : WorldSystem
 {
-    bool hadFocus = true;
+    // A window that never had the focus (opened behind another) has not lost it.
+    bool hadFocus;
 
     public override int Order => -450;
     protected internal override bool RunsWhilePaused => true;
