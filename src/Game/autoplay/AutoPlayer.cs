@@ -243,7 +243,7 @@ public sealed class AutoPlayer : Component
             plannedGoal = target;
             lastPlan = now;
             corner = 1;
-            Engine.Navigation.Navigation.CalculatePath(at, target, NavAreas.AllAreas, path);
+            Navigation.CalculatePath(at, target, NavAreas.AllAreas, path);
         }
         while (corner < path.CornerCount - 1 && Flat(path[corner] - at).Length() < CornerReach) corner++;
         var next = corner < path.CornerCount ? path[corner] : target;
