@@ -1,6 +1,7 @@
 using Engine.Navigation;
 using Engine.Physics;
-using Game.Sound;
+
+namespace Game.Actors;
 
 /// <summary>
 /// A fence position in front of the trench. Unbuilt it is passable and ignored by bullets and enemies;

@@ -2,7 +2,8 @@ using System.Collections;
 using Engine;
 using Engine.Physics;
 using Engine.Routines;
-using Game.Sound;
+
+namespace Game.Actors;
 
 /// <summary>
 /// A fired projectile: pushed forward once on its first frame, it damages the first valid actor whose

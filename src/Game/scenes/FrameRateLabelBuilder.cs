@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Dressing;
 using Game.Hud;
 using TovraLibrary;
 

@@ -3,8 +3,6 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Autoplay;
-using Game.Dressing;
-using Game.Pause;
 
 namespace Game.Scenes;
 

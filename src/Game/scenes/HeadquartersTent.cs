@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Effects;
 using Engine.Physics;
-using Game.Dressing;
 
 namespace Game.Scenes;
 

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Audio;
-using Game.Sound;
 
 namespace Game.Scenes;
 

@@ -2,7 +2,6 @@ using Engine;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Pause;
 using Game.Tests.Scene;
 
 namespace Game.Tests.Hosting;

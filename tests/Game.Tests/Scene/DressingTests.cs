@@ -1,5 +1,4 @@
 using Engine;
-using Game.Dressing;
 using Game.Tests.Scene;
 using TovraLibrary;
 using Vec3 = System.Numerics.Vector3;

@@ -2,8 +2,6 @@ using Engine;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Dressing;
-using Game.Sound;
 using Game.Tests.Scene;
 
 namespace Game.Tests.Sound;

@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
-using Game.Dressing;
 using Game.Hud;
+
+namespace Game.Complete;
 
 /// <summary>
 /// Builds the level-complete screen for a portrait screen (canvas reference 1080 × 1920): a

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Audio;
 using Engine.UI;
-using Game.Dressing;
 
 namespace Game.Hud;
 

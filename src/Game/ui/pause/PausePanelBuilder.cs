@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Game.Dressing;
 using Game.Hud;
 
 namespace Game.Pause;
