@@ -24,7 +24,6 @@ public class ResourcePickup : Component
     public void PickUp()
     {
         GameEvents.Publish(new GameEvents.ResourcePicked(this));
-        GameSounds.Play(this, GameSound.PickUp);
         SceneObject.Destroy(SceneObject);
     }
 }
