@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -7,16 +8,21 @@ namespace Engine.RaylibBackend;
 /// Runs a world in a desktop window: each frame feeds the window's input into the engine, steps the
 /// world by the frame's real time, then draws the 3D pass and the UI. The window is only opened once
 /// a display is known to answer; without one the host prints one line and returns
-/// <see cref="ExitCodes.Usage"/>.
+/// <see cref="ExitCodes.Usage"/>. The cost of drawing follows the render quality kept in the
+/// settings (<see cref="RenderQualitySetting"/>), which F8 switches.
 /// </summary>
 public sealed class WindowHost
 {
     const int MinimumWidth = 180, MinimumHeight = 320;
+    /// <summary>Frames per line of the frame-rate report in the log.</summary>
+    const int RateReportFrames = 1800;
 
     readonly World world;
     readonly WindowHostOptions options;
     readonly WindowInput input = new();
     WindowPlacement windowed;
+    readonly ScaledScenePass scaledPass = new();
+    RenderQuality quality;
 
     public WindowHost(World world, WindowHostOptions? options = null)
     {
@@ -46,8 +52,13 @@ public sealed class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(world.Screen.Width, world.Screen.Height, options.Title);
+        // Multisampling is fixed when the window opens. Before the first start has chosen a level
+        // the driver is unknown, so that window goes without, as the low level does.
+        var stored = RenderQualitySetting.Stored(world.Settings);
+        bool multisampled = stored is { } level && RenderQualitySetting.Multisampling(level) > 1;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        var (openWidth, openHeight) = options.Size ?? (world.Screen.Width, world.Screen.Height);
+        Raylib.InitWindow(openWidth, openHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"{options.Title}: cannot open the game window: the display refused an OpenGL 3.3 window.");
@@ -64,6 +75,7 @@ public sealed class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Place();
+            ChooseQuality(stored, multisampled);
             scene = new SceneRenderer();
             ui = new UiRenderer(FontLocator.Find());
             foreach (var attachment in Attachments)
@@ -87,6 +99,7 @@ public sealed class WindowHost
             scene?.Dispose();
             input.ReadQuickClicksFrom(null);
             quickClicks?.Dispose();
+            scaledPass.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -97,7 +110,7 @@ public sealed class WindowHost
         var limits = options.Limits;
         long frames = 0;
         int targetFps = -1;
-        double seconds = 0;
+        double seconds = 0, reportStart = 0;
         bool screenshotTaken = false, screenshotOk = true;
 
         while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested && !limits.IsReached(frames, seconds))
@@ -109,6 +122,7 @@ public sealed class WindowHost
             }
             input.Feed(world);
             if (input.WasPressed(Key.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
+            if (input.WasPressed(Key.F8)) SwitchQuality();
             ApplyFullScreen();
 
             if (!world.Screen.FullScreen) windowed = CurrentPlacement();
@@ -117,10 +131,15 @@ public sealed class WindowHost
             world.Step(dt);
             frames++;
             seconds += dt;
+            if (frames % RateReportFrames == 0)
+            {
+                world.Log.Info($"Frames {frames - RateReportFrames + 1} to {frames}: {RateReportFrames / Math.Max(seconds - reportStart, 1e-9):F1} frames a second");
+                reportStart = seconds;
+            }
             for (int i = 0; i < attached.Count; i++) attached[i].Frame(world);
 
             Raylib.BeginDrawing();
-            scene.Draw(world);
+            scaledPass.Draw(RenderQualitySetting.RenderScale(quality), scene, world);
             ui.Draw(world);
             if (options.ScreenshotPath != null && (limits.IsReached(frames, seconds) || lifetime.QuitRequested))
             {
@@ -136,7 +155,7 @@ public sealed class WindowHost
         {
             // Closed by the user: the frame on screen is gone from the back buffer, so draw it once more.
             Raylib.BeginDrawing();
-            scene.Draw(world);
+            scaledPass.Draw(RenderQualitySetting.RenderScale(quality), scene, world);
             ui.Draw(world);
             screenshotOk = Capture(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -144,11 +163,15 @@ public sealed class WindowHost
         return screenshotOk ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    /// <summary>Where the player left the window last time, mended to the screens present; else centred.</summary>
+    /// <summary>
+    /// The size the command line asks for, centred; else where the player left the window last
+    /// time, mended to the screens present; else centred at its default size.
+    /// </summary>
     void Place()
     {
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        if (WindowPlacement.Load(world.Settings) is { } stored)
+        if (options.Size is { } size) PlaceCentred(size.Width, size.Height);
+        else if (WindowPlacement.Load(world.Settings) is { } stored)
         {
             var mended = stored.Mend(Screens(), MinimumWidth, MinimumHeight);
             if (mended != stored) world.Log.Info($"The stored window placement {stored.Width}x{stored.Height} at ({stored.X}, {stored.Y}) did not fit the screens: {mended.Width}x{mended.Height} at ({mended.X}, {mended.Y})");
@@ -178,6 +201,36 @@ public sealed class WindowHost
         return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.Screen.FullScreen);
     }
 
+    void ChooseQuality(RenderQuality? stored, bool multisampled)
+    {
+        string? renderer = GlRenderer.Name();
+        quality = RenderQualitySetting.Choose(world.Settings, renderer);
+        string how = stored == null ? $"chosen for the graphics driver {renderer ?? "(unknown)"}" : "as set";
+        world.Log.Info($"Render quality: {Describe(quality)}, {how} (F8 switches it)");
+        if (multisampled != RenderQualitySetting.Multisampling(quality) > 1)
+            world.Log.Info("Multisampling follows the render quality from the next start");
+    }
+
+    void SwitchQuality()
+    {
+        quality = RenderQualitySetting.Toggle(world.Settings, quality);
+        world.Log.Info($"Render quality: {Describe(quality)}; its multisampling applies from the next start");
+    }
+
+    static string Describe(RenderQuality q) =>
+        $"{q.ToString().ToLowerInvariant()} ({RenderQualitySetting.Multisampling(q)}x multisampling, scene at {RenderQualitySetting.RenderScale(q):P0} of the window)";
+
+    void PlaceCentred(int width, int height)
+    {
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetWindowSize(width, height);
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+    }
+
     void FitToMonitor()
     {
         int monitor = Raylib.GetCurrentMonitor();
@@ -190,9 +243,7 @@ public sealed class WindowHost
             width = (int)(monitorWidth * 0.95f);
             height = (int)(width / options.Aspect);
         }
-        Raylib.SetWindowSize(width, height);
-        var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        PlaceCentred(width, height);
     }
 
     /// <summary>F11 and the game both write <see cref="ScreenInfo.FullScreen"/>; the window follows it.</summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
 using TovraLibrary;
 using Vec2 = System.Numerics.Vector2;
@@ -46,12 +47,14 @@ public class DeviceQualityTests
     {
         var world = new World(1);
         world.Time.TargetFrameRate = 90;
+        world.Settings.SetInt(RenderQualitySetting.Key, (int)RenderQuality.Low);
         new SceneObject(world, "Device").AddComponent<DeviceManager>();
         var device = world.GetSystem<DeviceInfo>();
         Assert.Equal(60, world.Time.TargetFrameRate);
         Assert.True(device.ScreenNeverSleeps);
         Assert.Equal(-1, device.QualityLevel);
         Assert.Null(device.RenderResolution);
+        Assert.Equal(RenderQuality.Low, RenderQualitySetting.Stored(world.Settings));
         Assert.True(DeviceManager.hasRun);
     }
 
@@ -70,6 +73,7 @@ public class DeviceQualityTests
 
         Assert.Equal(30, world.Time.TargetFrameRate);
         Assert.Equal(4, device.QualityLevel);
+        Assert.Equal(RenderQuality.High, RenderQualitySetting.Stored(world.Settings)); // the upper presets draw at the renderer's high level
         Assert.Equal((540, 960, true), device.RenderResolution);
         Assert.Equal(new[] { "Setting Quality Level 4", "Current Resolution is 1080 x 1920 @ 30Hz", "Current Height is 960 Current Width is 540", "Current System Memory: 2000" }, lines);
 

@@ -1,13 +1,15 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Rendering;
 
 namespace TovraLibrary;
 
 /// <summary>
 /// Fits the game to the machine at start-up: the frame-rate target (60 on a desktop), the screen's
 /// sleep policy and, once per run, the quality level and render resolution of
-/// <see cref="QualityChoice"/>, applied through the platform (<see cref="DeviceInfo"/>). A desktop
-/// keeps its own quality settings; the run-long flag goes with a reset of the saved data.
+/// <see cref="QualityChoice"/>, applied through the platform (<see cref="DeviceInfo"/>) and the
+/// renderer's quality setting. A desktop keeps its own quality setting (the one F8 switches); the
+/// run-long flag goes with a reset of the saved data.
 /// </summary>
 public class DeviceManager : Component
 {
@@ -68,6 +70,7 @@ public class DeviceManager : Component
     public record IOSSettings(DeviceGeneration generation, int quality, bool halfRes);
 
     const int DefaultFrameRate = 30, DesktopFrameRate = 60;
+    const int LowestHighPreset = 3;
 
     /// <summary>The quality choice has been made in this run (kept by the world, across scene loads).</summary>
     public static bool hasRun
@@ -170,9 +173,14 @@ public class DeviceManager : Component
         Log.Info("Current Height is " + height + " Current Width is " + width);
     }
 
+    /// <summary>
+    /// Applies one of the six quality presets: the renderer has two levels, so the upper three
+    /// presets draw at its high quality and the lower three at its low one.
+    /// </summary>
     public void SetQualityLevel(int level)
     {
         Log.Info("Setting Quality Level " + level);
         World.GetSystem<DeviceInfo>().QualityLevel = level;
+        World.Settings.SetInt(RenderQualitySetting.Key, (int)(level >= LowestHighPreset ? RenderQuality.High : RenderQuality.Low));
     }
 }
