@@ -189,6 +189,27 @@ public abstract class Actor : Component, IDigestible
         if (GetComponent<Ally>() == null) AddHealthBar();
     }
 
+    /// <summary>
+    /// Puts a pooled copy back as a fresh one would be before its <see cref="Init"/>: inert, in
+    /// <paramref name="state"/>, with no targets, bar, death handlers or bullet owner of a past life.
+    /// </summary>
+    protected void ResetRunState(ActorState state)
+    {
+        health = 0f;
+        alive = false;
+        battleReady = false;
+        forceVelocity = Vec3.Zero;
+        AttackCd = 0f;
+        moveTarget = null;
+        attackTarget = null;
+        currentState = state;
+        PreviousState = ActorState.Idle;
+        TypeOfOwnerOfLastBulletHit = null;
+        HealthBar = null;
+        IsGrounded = false;
+        OnActorDeath = null;
+    }
+
     public virtual void SetupAgent()
     {
         if (human) return;
@@ -415,7 +436,8 @@ public abstract class Actor : Component, IDigestible
         }
 
         // Enemies sink before they go; the player soldier's body stays until the reload.
-        if (destroyObject && (GetComponent<Player>() != null || GetComponent<Ally>() != null)) SceneObject.Destroy(SceneObject);
+        // A copy from a spawn pool goes back to it; anything else is destroyed.
+        if (destroyObject && (GetComponent<Player>() != null || GetComponent<Ally>() != null)) World.Pools.Release(SceneObject);
     }
 
     // ---- sequences ---------------------------------------------------------------------------
@@ -429,6 +451,7 @@ public abstract class Actor : Component, IDigestible
         if (CharacterMover != null) CharacterMover.Enabled = false;
         Transform.SetPositionAndRotation(pos, Quat.Identity);
         parachuteModel?.SetActive(true);
+        GameSounds.Play(World, GameSound.Parachute, pos);
         IsGrounded = false;
         animator?.SetTrigger(ReviveParameter);
         yield return Wait.Seconds(0.5f);
@@ -470,7 +493,7 @@ public abstract class Actor : Component, IDigestible
         next?.Invoke();
         if (!destroy) yield break;
         if (alive) DestroyActor(true);
-        else SceneObject.Destroy(SceneObject);
+        else World.Pools.Release(SceneObject);
     }
 
     /// <summary>Shows (growing) or hides (shrinking, then switched off) the status icons above the actor.</summary>

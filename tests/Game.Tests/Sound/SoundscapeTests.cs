@@ -9,7 +9,7 @@ namespace Game.Tests.Sound;
 public class SoundscapeTests
 {
     [Fact]
-    public void A_battle_is_heard_shots_hits_deaths_pickups_and_the_soldier_s_steps_from_where_they_happen_over_the_bed()
+    public void A_battle_is_heard_rifles_guns_hits_deaths_pickups_parachutes_and_steps_from_where_they_happen_over_the_bed()
     {
         using var game = new GameSceneFixture(autoplay: true);
         var output = new RecordingOutput();
@@ -17,7 +17,7 @@ public class SoundscapeTests
 
         game.Run(40f);
 
-        Assert.Superset(new HashSet<string> { "rifle shot", "bullet hit", "death", "pick-up", "footstep", "battlefield bed" }, output.Names.ToHashSet());
+        Assert.Superset(new HashSet<string> { "rifle shot", "machine-gun shot", "bullet hit", "death", "pick-up", "footstep", "parachute", "battlefield bed" }, output.Names.ToHashSet());
         var shots = output.Played.Where(p => p.Clip == "rifle shot").ToList();
         Assert.True(shots.Select(s => s.Volume).Distinct().Count() > 1, "near and far shots differ in volume");
         Assert.Contains(shots, s => s.Pan != 0f);
