@@ -9,22 +9,23 @@ namespace Game.Tests.Sound;
 public class SoundscapeTests
 {
     [Fact]
-    public void A_battle_is_heard_rifles_guns_hits_deaths_pickups_parachutes_and_steps_from_where_they_happen_over_the_bed()
+    public void A_battle_is_heard_rifles_guns_hits_deaths_pickups_fences_parachutes_shells_aircraft_and_steps_from_where_they_happen_over_the_bed()
     {
         using var game = new GameSceneFixture(autoplay: true);
         var output = new RecordingOutput();
         game.World.GetSystem<AudioSystem>().Output = output;
 
-        game.Run(40f);
+        game.Run(90f);
 
-        Assert.Superset(new HashSet<string> { "rifle shot", "machine-gun shot", "bullet hit", "death", "pick-up", "footstep", "parachute", "battlefield bed" }, output.Names.ToHashSet());
+        Assert.Superset(new HashSet<string> { "rifle shot", "machine-gun shot", "bullet hit", "death", "pick-up", "build", "footstep", "parachute", "shell whistle", "explosion", "aircraft", "battlefield bed" }, output.Names.ToHashSet());
         var shots = output.Played.Where(p => p.Clip == "rifle shot").ToList();
         Assert.True(shots.Select(s => s.Volume).Distinct().Count() > 1, "near and far shots differ in volume");
         Assert.Contains(shots, s => s.Pan != 0f);
         var bed = output.Played.Where(p => p.Clip == "battlefield bed").ToList();
         Assert.All(bed, b => Assert.Equal(0f, b.Pan));
-        // The bed repeats as each round fades, never two at once and never a gap.
-        Assert.Equal((int)MathF.Ceiling(40f / (ClipSynth.BattlefieldBed.Length - ClipSynth.LoopFade)), bed.Count);
+        // The bed repeats as each round fades, never two at once and never a gap (a reload starts it afresh).
+        float repeat = ClipSynth.BattlefieldBed.Length - ClipSynth.LoopFade;
+        Assert.InRange(bed.Count, (int)MathF.Ceiling(90f / repeat), (int)MathF.Ceiling(90f / repeat) + 1);
     }
 
     [Fact]
