@@ -11,7 +11,7 @@ public class SnowEffect : Component
 
     protected override void FirstFrame()
     {
-        rnd = World.CosmeticRandom.Range(minOffset, maxOffset);
+        rnd = DressingRandom.For(this).Range(minOffset, maxOffset);
         Transform.EulerAngles = new Vec3(rnd, 90f, -90f);
     }
 }

@@ -22,7 +22,7 @@ public class Wiggle : Component
 
     protected override void FirstFrame()
     {
-        var random = World.CosmeticRandom;
+        var random = DressingRandom.For(this);
         initY = Transform.LocalPosition.Y;
         elapsed = random.Range(0f, 2f * MathF.PI);
         offset = isRandomOffset ? random.Range(randomOffset.X, randomOffset.Y) : staticOffset;
