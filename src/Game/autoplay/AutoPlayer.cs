@@ -15,8 +15,10 @@ namespace Game.Autoplay;
 /// buttons. In a level it fights whatever comes within range, standing still or falling back to
 /// stay out of the enemy's shorter reach, builds barricades with the wire it carries, fetches wire
 /// and ammunition, and otherwise walks the trenches towards the nearest enemy, never out over the
-/// front wall. After each level it prints one line to the
-/// standard output: level, result, enemies killed and the time the level took.
+/// front wall. In the upgrade shop before a level it buys by one fixed rule (the cheapest upgrade
+/// the cash covers, again and again) and closes it, so a seeded run repeats. After each level it
+/// prints one line to the standard output: level, result, enemies killed, the time the level took
+/// and the upgrades bought before it.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -26,6 +28,7 @@ public sealed class AutoPlayer : Component
     public LevelManager? levelManager;
     public GameCompleteView? completeView;
     public BattlefieldStage? stage;
+    public UpgradeViewController? shop;
 
     /// <summary>Enemies closer than this share of the soldier's range are fought standing.</summary>
     public float engageShare = 0.92f;
@@ -37,6 +40,8 @@ public sealed class AutoPlayer : Component
     public float startDelay = 1f;
     /// <summary>Seconds a shown level-complete panel is looked at before its button is tapped.</summary>
     public float readDelay = 1.2f;
+    /// <summary>Seconds between two presses in the shop, and after closing it before the stick is touched.</summary>
+    public float shopPressDelay = 0.5f;
     public float thinkInterval = 0.25f;
     /// <summary>How far in front of the trench's centre line a goal may lie: inside the front wall.</summary>
     public float frontReach = 1.2f;
@@ -61,6 +66,8 @@ public sealed class AutoPlayer : Component
     [CloneIgnore] float stuckCheckTime, detourUntil;
     [CloneIgnore] float detourSide = 1f;
     [CloneIgnore] Vec2 tapPoint;
+    [CloneIgnore] float nextShopPress = -1f;
+    [CloneIgnore] readonly List<string> bought = new();
 
     /// <summary>Where the current world's lines of finished levels go: the standard output unless set.</summary>
     public static TextWriter Output
@@ -98,6 +105,7 @@ public sealed class AutoPlayer : Component
         if (ended) { PressLevelCompleteButton(now); return; }
         if (!started)
         {
+            if (Shopping(now)) return;
             if (now - sceneStart >= startDelay && joystick != null) finger.Hold(StickCentre());
             return;
         }
@@ -127,8 +135,45 @@ public sealed class AutoPlayer : Component
         reported = true;
         float seconds = started ? World.Time.Time - levelStart : 0f;
         string enemies = kills == 1 ? "enemy" : "enemies";
+        string upgrades = shop is { Opens: true } ? ", upgrades bought: " + (bought.Count > 0 ? string.Join(", ", bought) : "none") : "";
         World.GetSystem<AutoplayReport>().Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {seconds:F1} s"));
+            $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {seconds:F1} s{upgrades}"));
+    }
+
+    // ---- the upgrade shop ----------------------------------------------------------------------
+
+    static readonly string[] UpgradeNames = { "speed", "health", "damage" };
+
+    /// <summary>
+    /// While the shop is up (or about to come up): presses the buy button of the cheapest upgrade
+    /// the cash covers, one press at a time, then the close button; false once the stick may be touched.
+    /// </summary>
+    bool Shopping(float now)
+    {
+        if (shop is not { Opens: true }) return false;
+        if (shop.IsClosed) return now < nextShopPress;
+        if (!shop.IsOpen) return true;
+        if (nextShopPress < 0f) nextShopPress = now + shopPressDelay; // the panel has just come in: read it first
+        if (now < nextShopPress) return true;
+        nextShopPress = now + shopPressDelay;
+        int cheapest = -1;
+        for (int s = 0; s < shop.btnsSkills.Length; s++)
+        {
+            if (shop.btnsSkills[s] is not { IsInteractable: true }) continue;
+            if (cheapest < 0 || shop.PriceOf(s + 1) < shop.PriceOf(cheapest + 1)) cheapest = s;
+        }
+        var button = cheapest >= 0 ? shop.btnsSkills[cheapest] : shop.closeButton;
+        if (button == null) return false;
+        if (cheapest >= 0) bought.Add(UpgradeNames[cheapest]);
+        Tap(button);
+        return true;
+    }
+
+    void Tap(UiButton button)
+    {
+        tapPoint = button.GetComponent<UiRect>()!.ScreenRect.Center;
+        tapFramesLeft = TapFrames;
+        finger.Hold(tapPoint);
     }
 
     // ---- deciding ----------------------------------------------------------------------------
@@ -318,11 +363,8 @@ public sealed class AutoPlayer : Component
         if (now - shownSince < readDelay) return;
         var button = passed ? view.RewardedBtn : view.NextBtn;
         if (button == null) return;
-        var rect = button.GetComponent<UiRect>()!.ScreenRect;
-        tapPoint = rect.Center;
-        tapFramesLeft = TapFrames;
+        Tap(button);
         tapped = true;
         tapTime = now;
-        finger.Hold(tapPoint);
     }
 }

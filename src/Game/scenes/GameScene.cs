@@ -41,7 +41,7 @@ public static class GameScene
 
         var player = PlayerBuilder.Build(world, new Vector3(0, 0, BattleStage.All[0].FrontZ), templates);
         var camera = ViewBuilder.Build(world, player.Transform, front.NextTrenchMark, stageTerrain);
-        var screens = ScreensBuilder.Build(world, camera.Camera, tent, front.NextTrenchMark);
+        var screens = ScreensBuilder.Build(world, camera.Camera, tent, front.NextTrenchMark, player);
         var enemy = EnemyTemplateBuilder.Build(world, templates, screens.Hud.SpeechBubbleTemplate);
         var enemies = EnemyWavesBuilder.Build(world, enemy, tent, firingPlaces, camera.Camera, screens.Hud);
         var resources = PickupBuilder.Build(world, front.StartingPickups);
@@ -53,7 +53,7 @@ public static class GameScene
         var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, light, levels, camera.Controller, screens);
         var stage = FlowBuilder.BuildStage(world, game, stageTerrain, front, player, levels);
         var autoplayer = world.GetSystem<LaunchOptions>().Autoplay
-            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage)
+            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage, screens.Shop)
             : null;
 
         return new GameSceneParts(world, ground, stageTerrain, front, tent, firingPlaces, templates, player, camera, screens,

@@ -38,6 +38,7 @@ public sealed record GameSceneParts(
     public BuiltHud Hud => Screens.Hud;
     public ScreenJoystick Joystick => Screens.Joystick;
     public GameCompleteController Complete => Screens.Complete;
+    public UpgradeViewController Shop => Screens.Shop;
     public SceneObject StartHint => Screens.StartHint;
     public SceneObject DeathFlash => Screens.DeathFlash;
 }

@@ -9,7 +9,7 @@ namespace Game.Scenes;
 /// <summary>
 /// What is drawn over the battle: the HUD (with the headquarters' own health display in it), the
 /// screen joystick over the lower screen, the red flash when the soldier falls, and the
-/// level-complete screen with its cover panels.
+/// level-complete screen with its cover panels, and the upgrade shop that opens over the HUD.
 /// </summary>
 public static class ScreensBuilder
 {
@@ -23,8 +23,11 @@ public static class ScreensBuilder
     static readonly Color DeathRed = new(0.75f, 0.05f, 0.03f, 0.45f);
     static readonly Color Rim = Color.White;
 
-    /// <summary>The screens over <paramref name="camera"/>'s view; the flares go up over <paramref name="nextTrench"/>.</summary>
-    public static BattleScreens Build(World world, Camera camera, HQTent tent, Transform nextTrench)
+    /// <summary>
+    /// The screens over <paramref name="camera"/>'s view; the flares go up over
+    /// <paramref name="nextTrench"/>, and the shop upgrades <paramref name="player"/>.
+    /// </summary>
+    public static BattleScreens Build(World world, Camera camera, HQTent tent, Transform nextTrench, Player player)
     {
         var hud = HudBuilder.Build(world, camera);
         // The HUD shows once the level has begun.
@@ -39,7 +42,8 @@ public static class ScreensBuilder
         var celebration = Flares(world, nextTrench.SceneObject);
         var complete = GameCompleteBuilder.Build(world, joystick: joystick.SceneObject, gamesystem: celebration,
             hudNavCanvas: hud.View.SceneObject);
-        return new BattleScreens(hud, joystick, hint, flash, celebration, complete);
+        var shop = UpgradeShopBuilder.Build(world, player, new[] { hud.View.bg });
+        return new BattleScreens(hud, joystick, hint, flash, celebration, complete, shop);
     }
 
     /// <summary>

@@ -19,7 +19,7 @@ public class AutoplayTests
         Assert.True(game.RunUntil(() => game.Loads > loads, seconds: 150f), "a level is played, its reward collected and the next one loaded");
 
         var report = Assert.Single(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Matches(new Regex(@"^level 0: won, 3 enemies killed, \d+\.\d s$"), report.TrimEnd('\r'));
+        Assert.Matches(new Regex(@"^level 0: won, 3 enemies killed, \d+\.\d s, upgrades bought: none$"), report.TrimEnd('\r'));
         Assert.True(first.Player.IsAlive);
         Assert.Empty(climbedOut); // it kept to the trenches
         Assert.Equal(1, game.World.Settings.GetInt("Total Games Won"));
