@@ -13,4 +13,6 @@ public sealed record CommandLine
     public bool Autoplay { get; init; }
     /// <summary>Echo the log's info lines to standard error too, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Print the simulation's state digest every this many frames (headless only).</summary>
+    public int? DigestEvery { get; init; }
 }

@@ -22,6 +22,8 @@ static class CommandLineParser
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
           --verbose          echo every log line to standard error, not only warnings and errors
+          --digest N         print the simulation's state digest every N frames, one line each,
+                             e.g. "digest 600 3f2a0c91d4e8b657" (needs --headless)
         """;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -48,7 +50,7 @@ static class CommandLineParser
                 return null;
             }
 
-            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot";
+            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot" or "--digest";
             bool isSwitch = name is "--help" or "--headless" or "--autoplay" or "--verbose";
             if (!takesValue && !isSwitch)
             {
@@ -84,11 +86,7 @@ static class CommandLineParser
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--verbose": result = result with { Verbose = true }; break;
                 case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
-                    {
-                        error = $"--frames needs a whole number of at least 1, not '{value}'";
-                        return null;
-                    }
+                    if (FrameCount(name, value, out error) is not int frames) return null;
                     result = result with { Frames = frames };
                     break;
                 case "--seconds":
@@ -108,6 +106,10 @@ static class CommandLineParser
                     }
                     result = result with { Seed = seed };
                     break;
+                case "--digest":
+                    if (FrameCount(name, value, out error) is not int every) return null;
+                    result = result with { DigestEvery = every };
+                    break;
                 case "--data-dir": result = result with { DataDirectory = value }; break;
                 case "--screenshot": result = result with { ScreenshotPath = value }; break;
             }
@@ -118,6 +120,20 @@ static class CommandLineParser
             error = "--screenshot needs the window and cannot be combined with --headless";
             return null;
         }
+        if (!result.Headless && result.DigestEvery != null)
+        {
+            error = "--digest needs --headless: only a headless run steps the same frames every time";
+            return null;
+        }
         return result;
+    }
+
+    /// <summary>A count of frames, at least 1; null with <paramref name="error"/> saying what is wrong.</summary>
+    static int? FrameCount(string name, string value, out string error)
+    {
+        error = "";
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1) return frames;
+        error = $"{name} needs a whole number of at least 1, not '{value}'";
+        return null;
     }
 }

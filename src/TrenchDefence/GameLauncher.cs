@@ -47,7 +47,7 @@ static class GameLauncher
         var limits = new RunLimits(commandLine.Frames, commandLine.Seconds);
         try
         {
-            return commandLine.Headless ? RunHeadless(world, limits) : RunWindow(world, limits, commandLine.ScreenshotPath);
+            return commandLine.Headless ? RunHeadless(world, limits, commandLine.DigestEvery) : RunWindow(world, limits, commandLine.ScreenshotPath);
         }
         catch (Exception e)
         {
@@ -76,10 +76,19 @@ static class GameLauncher
         return world;
     }
 
-    static int RunHeadless(World world, RunLimits limits)
+    static int RunHeadless(World world, RunLimits limits, int? digestEvery)
     {
         world.Scenes.LoadNow(FirstScene);
-        long frames = new HeadlessHost(world).Run(limits);
+        Action<long>? afterFrame = null;
+        if (digestEvery is int every)
+        {
+            var digest = new WorldDigest(world);
+            afterFrame = frame =>
+            {
+                if (frame % every == 0) Console.Out.WriteLine($"digest {frame} {digest.Compute():x16}");
+            };
+        }
+        long frames = new HeadlessHost(world).Run(limits, afterFrame);
         world.Log.Info($"Headless run ended after {frames} frames");
         return ExitCodes.Ok;
     }

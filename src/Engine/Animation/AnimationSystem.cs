@@ -1,21 +1,21 @@
 namespace Engine.Animation;
 
 /// <summary>
-/// Advances the live animation controllers, then poses the live character rigs, once per frame
+/// Advances the live animation controllers, then poses the live procedural rigs, once per frame
 /// after the components' ticks and routines (so parameters set there count the same frame) and
 /// before the late ticks (so cameras see the posed figures). Both lists keep activation order.
 /// </summary>
 public sealed class AnimationSystem : WorldSystem
 {
     readonly LiveList<Animator> animators = new();
-    readonly LiveList<CharacterRig> rigs = new();
+    readonly LiveList<ProceduralRig> rigs = new();
 
     public override int Order => 100;
 
     internal void Add(Animator a) => animators.Add(a);
     internal void Remove(Animator a) => animators.Remove(a);
-    internal void Add(CharacterRig r) => rigs.Add(r);
-    internal void Remove(CharacterRig r) => rigs.Remove(r);
+    internal void Add(ProceduralRig r) => rigs.Add(r);
+    internal void Remove(ProceduralRig r) => rigs.Remove(r);
 
     protected internal override void FrameStep(float dt)
     {
@@ -27,8 +27,8 @@ public sealed class AnimationSystem : WorldSystem
         }
         animators.EndRun();
 
-        // NOTE: rigs call foot-contact receivers, which may deactivate or destroy objects; the
-        // list tolerates removals while it is walked.
+        // NOTE: rigs may call other components (a soldier's foot contacts), which may deactivate or
+        // destroy objects; the list tolerates removals while it is walked.
         rigs.BeginRun();
         for (int i = 0; i < rigs.RunCount; i++)
         {

@@ -15,7 +15,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    /// <summary>Playback rate of states (and of a <see cref="CharacterRig"/> driven by this controller).</summary>
+    /// <summary>Playback rate of states (and of a <see cref="ProceduralRig"/> that follows this controller).</summary>
     public float Speed = 1f;
 
     // NOTE: not readonly, so that template copies get their own lists (the cloner skips readonly fields).
@@ -223,7 +223,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>Counts state entries (plays and transitions); lets observers notice a replay of the same state.</summary>
-    internal int StateEntries => stateEntries;
+    public int StateEntries => stateEntries;
 
     // ---- stepping ----------------------------------------------------------------------------
 

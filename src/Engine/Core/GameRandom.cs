@@ -14,18 +14,37 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
-    public void Reseed(int seed) { rng = new Random(seed); Seed = seed; }
+    /// <summary>How many numbers were drawn since the last seeding: the source's position in its sequence.</summary>
+    public long Draws { get; private set; }
+
+    public void Reseed(int seed) { rng = new Random(seed); Seed = seed; Draws = 0; }
 
     /// <summary>Integer in [min, max); yields min when max ≤ min.</summary>
-    public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return rng.Next(min, max);
+    }
 
     /// <summary>Float in [min, max], both ends included.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>Float in [0, 1], both ends included.</summary>
-    public float Value => (float)(rng.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return (float)(rng.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
+        }
+    }
 
-    public int Next() => rng.Next();
+    public int Next()
+    {
+        Draws++;
+        return rng.Next();
+    }
 
     public Vector2 InsideUnitCircle()
     {

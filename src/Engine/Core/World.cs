@@ -79,6 +79,9 @@ public sealed class World
         return sys;
     }
 
+    /// <summary>The attached systems in step order.</summary>
+    internal IReadOnlyList<WorldSystem> Systems => systems;
+
     public T? FindSystem<T>() where T : WorldSystem => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>When set, each step records where its time and allocations go (see <see cref="StepProfile"/>).</summary>

@@ -22,9 +22,10 @@ public sealed class HeadlessHost
 
     /// <summary>
     /// Steps until the limits are reached or <see cref="AppLifetime.RequestQuit"/> was called;
-    /// seconds count the fixed frame times stepped. Returns the number of frames run.
+    /// seconds count the fixed frame times stepped. <paramref name="afterFrame"/>, when given, is
+    /// told the number of each frame (from 1) once it was stepped. Returns the number of frames run.
     /// </summary>
-    public long Run(RunLimits limits)
+    public long Run(RunLimits limits, Action<long>? afterFrame = null)
     {
         var lifetime = world.GetSystem<AppLifetime>();
         long frames = 0;
@@ -34,6 +35,7 @@ public sealed class HeadlessHost
             world.Step(FrameTime);
             frames++;
             seconds += FrameTime;
+            afterFrame?.Invoke(frames);
         }
         return frames;
     }

@@ -1,11 +1,14 @@
 using System.Collections;
 using Engine;
 using Engine.Animation;
+using Engine.Diagnostics;
 using Engine.Effects;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Routines;
 using TovraLibrary;
+
+namespace Game.Actors;
 
 /// <summary>
 /// Base of everything in the battle that has health and can be hit: combat statistics, the state
@@ -13,7 +16,7 @@ using TovraLibrary;
 /// parachute landing and sinking, artificial gravity and the health bar's registration.
 /// An actor is inert until <see cref="Init"/>.
 /// </summary>
-public abstract class Actor : Component
+public abstract class Actor : Component, IDigestible
 {
     public enum ActorState
     {
@@ -154,6 +157,17 @@ public abstract class Actor : Component
             if (health > maxHealth) health = maxHealth;
             if (HasHealthBar) HealthBar!.HandleHealthChange(health / maxHealth);
         }
+    }
+
+    /// <summary>Adds where the actor stands and faces, its health and its state to a run's digest.
+    /// Subclasses with more state of their own add it after calling this.</summary>
+    public virtual void AddTo(StateDigest digest)
+    {
+        digest.Add(Transform.Position);
+        digest.Add(Transform.Rotation);
+        digest.Add(health);
+        digest.Add((int)currentState);
+        digest.Add(alive);
     }
 
     bool HasHealthBar => HealthBar != null && !HealthBar.IsDestroyed;

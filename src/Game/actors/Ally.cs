@@ -1,3 +1,5 @@
+namespace Game.Actors;
+
 // Interim declaration: allies replace this file.
 
 /// <summary>An ally soldier.</summary>

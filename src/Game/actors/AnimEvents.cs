@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Animation;
 
+namespace Game.Actors;
+
 /// <summary>
 /// Sits on a walking model (the child that carries the animation controller) and turns its foot
 /// contacts into footstep records; the soldier whose object is the model's parent shows the print.

@@ -1,6 +1,8 @@
 using Engine.Navigation;
 using Engine.Physics;
 
+namespace Game.Actors;
+
 /// <summary>
 /// A fence position in front of the trench. Unbuilt it is passable and ignored by bullets and enemies;
 /// the player soldier builds it by standing in its volume with barbed wire in the backpack. Built, it

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Physics;
 using Engine.Routines;
 
+namespace Game.Actors;
+
 /// <summary>
 /// A fired projectile: pushed forward once on its first frame, it damages the first valid actor whose
 /// volume it enters and is gone after that hit or after <see cref="timeToLive"/>. It passes through

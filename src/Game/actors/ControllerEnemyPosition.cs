@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Actors;
+
 /// <summary>One firing place at the headquarters tent; an enemy in the mud claims the first free one.</summary>
 public class ControllerEnemyPosition : Component
 {

@@ -7,6 +7,8 @@ using Engine.Routines;
 using Engine.UI;
 using GameSystem;
 
+namespace Game.Actors;
+
 /// <summary>
 /// A hostile soldier: walks to the headquarters, stops to shoot whatever its search finds on the way,
 /// and in the mud before the tent claims a firing place from which it shoots the player soldier when

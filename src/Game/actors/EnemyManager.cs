@@ -5,6 +5,8 @@ using Engine.Routines;
 using Engine.UI;
 using GameSystem;
 
+namespace Game.Actors;
+
 /// <summary>
 /// The enemy side of a level: how many waves and how many enemies in each, spawning them along the
 /// spawn line, counting the kills, and the win when the last enemy of the last wave falls. The HUD's

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Actors;
+
 /// <summary>
 /// The headquarters the enemies attack. It shows its damage in stages and on its own health display;
 /// the level is lost on the first hit that would take it to 0. It is never initialised as an actor.

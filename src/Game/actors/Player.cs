@@ -7,6 +7,8 @@ using Engine.Routines;
 using GameSystem;
 using TovraLibrary;
 
+namespace Game.Actors;
+
 /// <summary>
 /// The soldier steered with the screen joystick: walks relative to the camera, shoots the first
 /// enemy the physics query returns within range, regenerates, collects resources into its

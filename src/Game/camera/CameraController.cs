@@ -4,6 +4,8 @@ using Engine.Animation;
 using Engine.Cameras;
 using Engine.Routines;
 
+namespace Game.Cameras;
+
 /// <summary>
 /// The gameplay camera's controls. The camera animation's state picks the view (each state shows
 /// one virtual camera); this component plays the normal, zoomed-out and next-trench states, aims

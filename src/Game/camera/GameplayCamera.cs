@@ -2,6 +2,8 @@ using Engine;
 using Engine.Animation;
 using Engine.Cameras;
 
+namespace Game.Cameras;
+
 /// <summary>
 /// The parts of the gameplay camera a scene builder wires further: the tutorial's views take
 /// their look-at targets from the scene (<see cref="PickUp"/> from the tutorial itself,

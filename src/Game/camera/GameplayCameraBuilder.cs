@@ -3,6 +3,8 @@ using Engine.Animation;
 using Engine.Cameras;
 using Engine.Physics;
 
+namespace Game.Cameras;
+
 /// <summary>
 /// Builds the gameplay camera of the scene "Game": the main camera with its brain, the camera
 /// animation with one state per view, the state-driven camera that turns those states into

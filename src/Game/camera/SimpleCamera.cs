@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Cameras;
+
 /// <summary>
 /// A plain follow camera: after all per-frame ticks it closes part of the way to its target's
 /// position plus a world offset, and optionally turns towards the target's rotation.

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Physics;
 
+namespace Game.Cameras;
+
 /// <summary>
 /// The zone in which the gameplay camera shows the normal view: the player soldier entering its
 /// trigger volume zooms in, leaving it zooms out. Other colliders are ignored.

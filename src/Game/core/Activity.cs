@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Run;
+
 /// <summary>
 /// Base of an activity (a task or mini-game within a scene), driven by event records: it is
 /// asked to prepare, announces that it is prepared, is started, may be satisfied, and completes.

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Run;
+
 /// <summary>
 /// Runs the activities found beneath it one preparation at a time, and starts each activity that
 /// reports being prepared. Nothing happens until an owner calls <see cref="Init"/>.

@@ -1,3 +1,5 @@
+namespace Game.Run;
+
 // The records of the game's event bus. All are values copied into every delivery, except the two
 // health-bar records, which are objects shared by all receivers of one publish.
 public static partial class GameEvents

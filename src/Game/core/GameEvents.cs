@@ -1,5 +1,7 @@
 using Engine.Events;
 
+namespace Game.Run;
+
 /// <summary>
 /// The game's event bus: every subsystem publishes its records here and subscribes to those of
 /// the others. One broker per loaded game scene; <see cref="Init"/> replaces it, which cuts off

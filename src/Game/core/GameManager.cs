@@ -1,16 +1,19 @@
 using System.Collections;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Routines;
 using Engine.UI;
 using GameSystem;
 using TovraLibrary;
+
+namespace Game.Run;
 
 /// <summary>
 /// Runs one level of the game scene: sets up the event bus, reads the persisted counters and
 /// cash, picks the battlefield stage, starts the level on the joystick's first touch, books the
 /// result and every change of cash, and reports the level's start and end to analytics.
 /// </summary>
-public class GameManager : Component, IGameEventReceivable
+public class GameManager : Component, IGameEventReceivable, IDigestible
 {
     const string CurrentCashKey = "CurrentCash";
     const float ManagersStartDelay = 1f;
@@ -63,6 +66,16 @@ public class GameManager : Component, IGameEventReceivable
     public Iteractions iteraction;
 
     public int Currentlevel => currentlevel;
+
+    /// <summary>Adds the cash and the stored totals to a run's digest.</summary>
+    public void AddTo(StateDigest digest)
+    {
+        digest.Add(currCash);
+        digest.Add(totalGamesPlayed);
+        digest.Add(totalGamesLost);
+        digest.Add(totalGamesWon);
+        digest.Add(totalWavesCleared);
+    }
 
     protected override void Created()
     {

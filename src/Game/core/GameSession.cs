@@ -1,5 +1,8 @@
 using Engine;
+using Engine.Diagnostics;
 using Engine.Events;
+
+namespace Game.Run;
 
 /// <summary>
 /// The game's state of one world, kept across scene loads: the static names the game's code uses
@@ -12,7 +15,7 @@ using Engine.Events;
 /// list and the registered singletons. What each load replaces: the bus (the new game manager's
 /// creation makes a new one) and the game manager itself.
 /// </remarks>
-public sealed class GameSession : WorldSystem
+public sealed class GameSession : WorldSystem, IDigestible
 {
     /// <summary>The session of the world current on this thread.</summary>
     public static GameSession Current => World.Current.GetSystem<GameSession>();
@@ -42,5 +45,13 @@ public sealed class GameSession : WorldSystem
     {
         if (instance == null) singletons.Remove(typeof(T));
         else singletons[typeof(T)] = instance;
+    }
+
+    /// <summary>Adds the level counter, the tallies and the length of the wave list to a run's digest.</summary>
+    public void AddTo(StateDigest digest)
+    {
+        digest.Add(Level ?? 0);
+        Tallies.AddTo(digest);
+        digest.Add(WaveList?.Count ?? -1);
     }
 }

@@ -1,3 +1,5 @@
+namespace Game.Run;
+
 /// <summary>The stage of the battlefield, which grows as levels are won.</summary>
 public enum Iteractions : int
 {

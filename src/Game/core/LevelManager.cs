@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 
+namespace Game.Run;
+
 /// <summary>
 /// Shows the trench layout of the current level, brings the next one into place in front of the
 /// soldier once the level-complete screen is dismissed, reports each trench's start and end to

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Run;
+
 /// <summary>Turns the scene's sun slowly about its own x axis from the start of play, also after the level has ended.</summary>
 public class LightManager : Component
 {

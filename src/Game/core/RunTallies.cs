@@ -1,3 +1,7 @@
+using Engine.Diagnostics;
+
+namespace Game.Run;
+
 /// <summary>What the game manager counts over a run; nothing reads them yet.</summary>
 public sealed class RunTallies
 {
@@ -8,4 +12,15 @@ public sealed class RunTallies
     public int enemiesKilled;
     public int ammoResupplied;
     public int wavesCleared;
+
+    public void AddTo(StateDigest digest)
+    {
+        digest.Add(levelsFailed);
+        digest.Add(alliesHealed);
+        digest.Add(alliesDead);
+        digest.Add(alliesMounted);
+        digest.Add(enemiesKilled);
+        digest.Add(ammoResupplied);
+        digest.Add(wavesCleared);
+    }
 }

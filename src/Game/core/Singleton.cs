@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Run;
+
 /// <summary>A component of which one instance is reachable through <see cref="Instance"/>.</summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {

@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine.Routines;
 
+namespace Game.Run;
+
 /// <summary>Delays as timed routines; they run on the component that starts them and stop with it.</summary>
 public class Utilities
 {

@@ -1,6 +1,8 @@
 // Interim declaration: emplacements (machine guns) replaces this file.
 using Engine;
 
+namespace Game.Emplacements;
+
 public class MachineGun : Component
 {
     public int maxAmmo = 15;

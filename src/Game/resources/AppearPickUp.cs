@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Physics;
 
+namespace Game.Resources;
+
 /// <summary>
 /// Lets a dropped pickup grow into view when it appears, and once it has landed turns it into a
 /// still item the soldier can walk into.

@@ -1,6 +1,8 @@
 using Engine;
 using GameSystem;
 
+namespace Game.Resources;
+
 /// <summary>
 /// The few slots of resources the player soldier carries. Items stay packed at the front: a use
 /// that empties a slot moves the items behind it one place forward.

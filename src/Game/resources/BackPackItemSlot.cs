@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Resources;
+
 /// <summary>
 /// One place of the backpack. What it holds is which of its models is shown: the backpack keeps
 /// no other record of its content.

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Physics;
 
+namespace Game.Resources;
+
 /// <summary>
 /// Keeps a box-shaped area stocked with copies of its templates: one spawn per cooldown, up to a
 /// number alive at once, on spots with room above them. Inert until enabled; enabling resets it.

@@ -2,6 +2,8 @@ using Engine;
 using Engine.Physics;
 using GameSystem;
 
+namespace Game.Resources;
+
 /// <summary>
 /// Starts the resource spawners, remembers which spawner made which pickup, and re-arms a spawner
 /// when one of its pickups is taken. Its own box volume takes the size of the battlefield's stage.

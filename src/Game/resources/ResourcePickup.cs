@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Resources;
+
 /// <summary>A resource lying in the trench, waiting to be picked up (its object is tagged "PickUp").</summary>
 public class ResourcePickup : Component
 {

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>
 /// The names of the game's custom analytics events, exactly as the dashboards know them (the
 /// odd blanks and spellings included). Names ending in a blank or an underscore get a decimal

@@ -4,6 +4,8 @@ using System.Text.Json;
 using Engine;
 using Engine.Diagnostics;
 
+namespace Game.Services;
+
 /// <summary>
 /// Where the desktop build's analytics go: one JSON object per line, appended to a local file
 /// that rotates at <see cref="MaxFileBytes"/> (the newest <see cref="KeptFiles"/> earlier files

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>How the attribution service is started.</summary>
 public sealed class AttributionConfig
 {

@@ -1,6 +1,8 @@
 using System.Buffers;
 using Engine;
 
+namespace Game.Services;
+
 /// <summary>
 /// Ad mediation on the desktop: there are no ads, so it only says what it would start with
 /// (never the key itself) and reports its start-up as finished straight away.

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Services;
+
 /// <summary>The analytics service of the desktop build: design events go to the local analytics file.</summary>
 public sealed class DesktopAnalyticsService : IAnalyticsService
 {

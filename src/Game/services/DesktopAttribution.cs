@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Services;
+
 /// <summary>Attribution on the desktop: installs are not attributed, so it only says how it would track.</summary>
 public sealed class DesktopAttribution : Component, IAttributionSdk
 {

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>The publisher analytics of the desktop build: every call becomes a line of the local analytics file.</summary>
 public sealed class DesktopPublisherAnalytics : IPublisherAnalytics
 {

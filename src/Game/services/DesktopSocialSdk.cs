@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Services;
+
 /// <summary>The social service on the desktop: it starts at once and never hides the game.</summary>
 public sealed class DesktopSocialSdk : ISocialSdk
 {

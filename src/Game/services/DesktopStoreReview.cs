@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Services;
+
 /// <summary>The store review on the desktop: there is no store dialog, so both steps succeed and say what they would do.</summary>
 public sealed class DesktopStoreReview : IStoreReview
 {

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>
 /// What the outside services need from the executable: the data directory (the local analytics
 /// file goes there), the deployment settings, and which adapters serve the service roles: a view

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>The standard haptic effects of phones.</summary>
 public enum HapticKind
 {

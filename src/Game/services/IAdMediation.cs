@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>The ad-mediation service. It reports the end of its start-up through <see cref="Initialized"/>.</summary>
 public interface IAdMediation
 {

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>The analytics service: takes the game's design events.</summary>
 public interface IAnalyticsService
 {

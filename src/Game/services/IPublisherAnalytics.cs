@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>The publisher's analytics: the game start, the level lifecycle and named events.</summary>
 public interface IPublisherAnalytics
 {

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>The social service: app activation reports, and it may hide the game behind its own screens.</summary>
 public interface ISocialSdk
 {

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>A step of the store review that completes some time later, with an error code or review information.</summary>
 public sealed class ReviewOperation
 {

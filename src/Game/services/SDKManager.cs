@@ -2,6 +2,8 @@ using System.Collections;
 using Engine;
 using Engine.Routines;
 
+namespace Game.Services;
+
 /// <summary>
 /// The one gateway to the outside services: the analytics service, the publisher analytics, ad
 /// mediation, the social service, attribution and the store review. The first instance of a run

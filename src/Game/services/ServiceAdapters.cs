@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Services;
+
 /// <summary>The adapters that serve the outside-service roles of one build.</summary>
 public sealed class ServiceAdapters
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Services;
+
 /// <summary>
 /// The outside services of one world for the whole run (scene loads keep it): where the analytics
 /// file goes, the deployment settings, the adapters' factory, the live <see cref="SDKManager"/>,

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Engine;
 
+namespace Game.Services;
+
 /// <summary>
 /// Deployment values of the outside services: the ad-mediation key and the attribution tokens.
 /// They belong to the build's configuration, never to the code: each comes from an environment

@@ -1,3 +1,5 @@
+namespace Game.Services;
+
 /// <summary>
 /// Short haptic effects for moments of feedback, behind one on/off switch for the run. The switch
 /// and the device are the current world's (see <see cref="ServiceSession"/>).

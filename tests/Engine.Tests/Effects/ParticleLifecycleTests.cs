@@ -64,7 +64,7 @@ public class ParticleLifecycleTests
     {
         var w = new EffectTestWorld();
         var template = new SceneObject(w.World, "Boom", w.World.Templates);
-        var fx = EffectPresets.Explosion(template);
+        var fx = FireWithSmoke(template);
         fx.PlayOnActivate = true;
         fx.DestroyWhenFinished = true;
 
@@ -80,5 +80,19 @@ public class ParticleLifecycleTests
         w.StepSeconds(2.5f);
         Assert.True(copy.IsDestroyed);
         Assert.Empty(w.Draws);
+    }
+
+    /// <summary>A short burst with a child emitter whose particles live seconds longer (an explosion's smoke).</summary>
+    static ParticleEffect FireWithSmoke(SceneObject obj)
+    {
+        var fire = obj.AddComponent<ParticleEffect>();
+        fire.Duration = 0.1f;
+        fire.Bursts = new[] { new ParticleBurst(0f, 24) };
+        fire.Lifetime = new FloatRange(0.3f, 0.6f);
+        var smoke = new SceneObject(obj.World, "Smoke", obj).AddComponent<ParticleEffect>();
+        smoke.Duration = 0.1f;
+        smoke.Bursts = new[] { new ParticleBurst(0.05f, 16) };
+        smoke.Lifetime = new FloatRange(1.2f, 2.2f);
+        return fire;
     }
 }

@@ -158,7 +158,7 @@ public class ParticleMotionTests
     {
         var w = new EffectTestWorld();
         w.Emitter.Transform.Rotation = MathUtil.FromEuler(0, 90, 0); // walking towards +x
-        var e = EffectPresets.Footprint(w.Emitter);
+        var e = FlatMark(w.Emitter);
         e.Play();
         w.Step();
         w.Emitter.Transform.Position = new Vector3(0, 0, 3);
@@ -184,7 +184,7 @@ public class ParticleMotionTests
     {
         var w = new EffectTestWorld();
         w.Emitter.Transform.Rotation = MathUtil.FromEuler(0, -90, 0); // firing towards -x
-        var e = EffectPresets.BulletTracer(w.Emitter);
+        var e = Streak(w.Emitter);
         e.Play();
         w.Step(2);
 
@@ -192,6 +192,37 @@ public class ParticleMotionTests
         var along = Vector3.TransformNormal(Vector3.UnitZ, streak.World);
         Assert.True(Vector3.Dot(Vector3.Normalize(along), -Vector3.UnitX) > 0.999f);
         Assert.True(along.Length() > 10f * Vector3.TransformNormal(Vector3.UnitX, streak.World).Length());
+    }
+
+    /// <summary>One still mark, longer than wide, that fades over four seconds (a footprint).</summary>
+    static ParticleEffect FlatMark(SceneObject obj)
+    {
+        var e = obj.AddComponent<ParticleEffect>();
+        e.Duration = 0.02f;
+        e.Bursts = new[] { new ParticleBurst(0f, 1) };
+        e.Lifetime = 4f;
+        e.Speed = 0f;
+        e.Size = 1f;
+        e.ShapeScale = new Vector3(0.12f, 1f, 0.26f);
+        e.ConeAngle = 0f;
+        e.RenderMode = ParticleRenderMode.Flat;
+        return e;
+    }
+
+    /// <summary>One fast particle drawn stretched along its flight (a tracer).</summary>
+    static ParticleEffect Streak(SceneObject obj)
+    {
+        var e = obj.AddComponent<ParticleEffect>();
+        e.Duration = 0.02f;
+        e.Bursts = new[] { new ParticleBurst(0f, 1) };
+        e.Lifetime = 0.12f;
+        e.Speed = 70f;
+        e.Size = 0.04f;
+        e.ConeAngle = 0f;
+        e.RenderMode = ParticleRenderMode.Stretched;
+        e.DrawShape = PrimitiveShape.Cube;
+        e.StreakTime = 0.03f;
+        return e;
     }
 
     sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>

@@ -1,7 +1,7 @@
 using Vec3 = System.Numerics.Vector3;
 using Engine;
 using Engine.Physics;
-using static Actor;
+using static Game.Actors.Actor;
 
 namespace Game.Tests.Combat;
 

@@ -1,5 +1,5 @@
 using Vec3 = System.Numerics.Vector3;
-using static Actor;
+using static Game.Actors.Actor;
 
 namespace Game.Tests.Combat;
 

@@ -1,6 +1,6 @@
 using Vec3 = System.Numerics.Vector3;
 using Engine;
-using static Actor;
+using static Game.Actors.Actor;
 
 namespace Game.Tests.Combat;
 

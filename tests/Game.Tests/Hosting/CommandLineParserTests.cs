@@ -16,6 +16,7 @@ public class CommandLineParserTests
         { "--seed -7", new CommandLine { Seed = -7 } },
         { "--frames 300 --autoplay --screenshot out/smoke.png", new CommandLine { Frames = 300, Autoplay = true, ScreenshotPath = "out/smoke.png" } },
         { "--frames 5 --seconds 9", new CommandLine { Frames = 5, Seconds = 9 } },
+        { "--headless --digest 600", new CommandLine { Headless = true, DigestEvery = 600 } },
     };
 
     [Theory]
@@ -46,6 +47,8 @@ public class CommandLineParserTests
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--frames 3 --frames 4", "--frames is given more than once")]
+    [InlineData("--headless --digest 0", "--digest needs a whole number of at least 1")]
+    [InlineData("--digest 600", "--digest needs --headless")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window and cannot be combined with --headless")]
     public void Rejects_a_bad_command_line_and_says_why(string line, string expectedError)
     {

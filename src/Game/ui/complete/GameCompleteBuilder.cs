@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Game.Hud;
 
+namespace Game.Complete;
+
 /// <summary>
 /// Builds the level-complete screen for a portrait screen (canvas reference 1080 × 1920): a
 /// dimmed background, the panel that pops up (level badge, reward, and a passed and a failed

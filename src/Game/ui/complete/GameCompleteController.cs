@@ -6,6 +6,8 @@ using Engine.Routines;
 using Engine.UI;
 using GameSystem;
 
+namespace Game.Complete;
+
 /// <summary>
 /// Ends a level and leads to the next one. One frame after the last level end of a burst it
 /// works out the cash reward, shows the passed panel (at once) or the failed one (2 s later) with

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Complete;
+
 /// <summary>
 /// The widgets of the level-complete screen: the panel that pops up over a dimmed background
 /// (with a passed and a failed face), its buttons, bars and labels, and the two cover panels

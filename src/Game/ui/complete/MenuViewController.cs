@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Complete;
+
 /// <summary>
 /// A small menu whose actions are wired to buttons of the scene: open the upgrades, or show the
 /// HUD and start the level. The HUD groups stay hidden until the level is started from here.

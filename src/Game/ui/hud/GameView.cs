@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Hud;
+
 /// <summary>
 /// The HUD's widgets: counters of wood, waves and enemies, the headquarters' health, the level
 /// progress, the row of enemy icons (with a numeric counter for when the row is too short), the

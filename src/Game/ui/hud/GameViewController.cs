@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine;
 using GameSystem;
 
+namespace Game.Hud;
+
 /// <summary>Turns the game's records into changes of the HUD (<see cref="GameView"/>).</summary>
 public class GameViewController : Component
 {

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Routines;
 using Engine.UI;
 
+namespace Game.Hud;
+
 /// <summary>
 /// The floating health bar of one actor: it follows the actor on screen and eases its fill to
 /// each new health value. On an enemy a second fill drawn above jumps to the new value at once,

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Hud;
+
 /// <summary>Gives each actor that asks a health bar (one at most) and takes it away again on request.</summary>
 public class HealthBarController : Component
 {

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Hud;
+
 /// <summary>Places HUD elements over points of the battlefield.</summary>
 internal static class ScreenProjection
 {

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Hud;
+
 /// <summary>
 /// A speech bubble over an enemy: hidden until it appears with one of its contents, then it
 /// follows the enemy on screen until it pops away and destroys itself.

@@ -1,7 +1,9 @@
 using System.Numerics;
-using static Engine.Animation.CharacterAnimatorLayout;
+using Engine;
+using Engine.Animation;
+using static Game.Animation.CharacterAnimatorLayout;
 
-namespace Engine.Animation;
+namespace Game.Animation;
 
 /// <summary>
 /// A soldier figure of primitive parts posed every frame from an <see cref="Animator"/> (the one
@@ -20,7 +22,7 @@ namespace Engine.Animation;
 /// told when a foot lands. The rig's clock runs at the controller's speed and stops while the
 /// controller is disabled.
 /// </summary>
-public sealed class CharacterRig : Component
+public sealed class CharacterRig : ProceduralRig
 {
     /// <summary>The controller to follow; null: the one on this object.</summary>
     public Animator? Animator;
@@ -105,22 +107,21 @@ public sealed class CharacterRig : Component
         if (r != null) r.Color = color;
     }
 
-    protected internal override void Created()
+    protected override void Created()
     {
         Build();
         breathOffset = World.CosmeticRandom.Value;
     }
 
-    protected internal override void Activated()
+    protected override void Activated()
     {
         // Bound now, before the game's ticks, so a trigger set in the first frame is not missed.
         Bind(Animator ?? GetComponent<Animator>());
-        World.GetSystem<AnimationSystem>().Add(this);
+        base.Activated();
     }
-    protected internal override void Deactivated() => World.GetSystem<AnimationSystem>().Remove(this);
 
     /// <summary>One frame of posing; called by the <see cref="AnimationSystem"/> after the controllers advanced.</summary>
-    internal void Pose(float dt)
+    protected override void Pose(float dt)
     {
         var animator = Animator ?? GetComponent<Animator>();
         if (animator != null && !animator.IsLive) return;
@@ -146,7 +147,7 @@ public sealed class CharacterRig : Component
         bleedOut = Find(animator, BleedOut, AnimatorParameterType.Bool);
         atGun = Find(animator, AtGun, AnimatorParameterType.Bool);
         var chute = Find(animator, Parachute, AnimatorParameterType.Bool);
-        if (chute != parachute) parachuteSeen = chute?.flag ?? false;
+        if (chute != parachute) parachuteSeen = chute?.BoolValue ?? false;
         parachute = chute;
         attacking = Find(animator, Attacking, AnimatorParameterType.Bool);
         death.Watch(Find(animator, Death, AnimatorParameterType.Trigger));
@@ -193,9 +194,9 @@ public sealed class CharacterRig : Component
         if (shot) { recoil = 1f; aimHold = ShotAimHold; }
         if (struck) hitTimer = HitTime;
         // Only changes of the bool move the canopy, so a canopy shown by other code is not hidden again.
-        if (parachute != null && parachute.flag != parachuteSeen)
+        if (parachute != null && parachute.BoolValue != parachuteSeen)
         {
-            parachuteSeen = parachute.flag;
+            parachuteSeen = parachute.BoolValue;
             Canopy?.SetActive(parachuteSeen);
         }
     }
@@ -206,7 +207,7 @@ public sealed class CharacterRig : Component
         bool lying = isDead || Flag(bleedOut);
         bool hanging = !lying && Canopy != null && Canopy.ActiveSelf;
         bool seated = !lying && !hanging && Flag(atGun);
-        float wantedGait = MathUtil.Clamp01(MathF.Max(movement?.number ?? 0f, Flag(moving) ? MovingGait : 0f));
+        float wantedGait = MathUtil.Clamp01(MathF.Max(movement?.FloatValue ?? 0f, Flag(moving) ? MovingGait : 0f));
         bool kneeling = !lying && !hanging && !seated && Flag(isHealing) && wantedGait < 0.2f;
         if (lying || hanging || seated || kneeling) wantedGait = 0f;
 
@@ -254,7 +255,7 @@ public sealed class CharacterRig : Component
         return pose;
     }
 
-    static bool Flag(AnimatorParameter? p) => p != null && p.flag;
+    static bool Flag(AnimatorParameter? p) => p != null && p.BoolValue;
 
     /// <summary>Moves through the stride by <paramref name="steps"/> steps, telling the receivers of each foot that lands.</summary>
     void Stride(float steps)
@@ -325,27 +326,5 @@ public sealed class CharacterRig : Component
         if (t == null) return;
         t.LocalPosition = restPosition[part] + offset;
         t.LocalRotation = restRotation[part] * MathUtil.FromEuler(pitch, 0f, roll);
-    }
-
-    /// <summary>Notices each setting of a trigger, also one a transition consumed in the same frame.</summary>
-    struct TriggerWatch
-    {
-        AnimatorParameter? trigger;
-        int seen;
-
-        /// <summary>Follows <paramref name="p"/> from now on; settings already seen of the same trigger stay seen.</summary>
-        public void Watch(AnimatorParameter? p)
-        {
-            if (p == trigger) return;
-            trigger = p;
-            seen = p?.pulses ?? 0;
-        }
-
-        public bool Fired()
-        {
-            if (trigger == null || trigger.pulses == seen) return false;
-            seen = trigger.pulses;
-            return true;
-        }
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine;
 using Engine.Animation;
 using Engine.Diagnostics;
 
-namespace Engine.Tests.Animation;
+namespace Game.Tests.Animation;
 
 public class CharacterRigTests
 {

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Effects;
 
-namespace Engine.Tests.Effects;
+namespace TrenchDefence.Testing;
 
 /// <summary>A world with one effect object at the origin, stepped at 60 frames per second.</summary>
-sealed class EffectTestWorld
+public sealed class EffectTestWorld
 {
     public const float Frame = 1f / 60f;
     public readonly World World;

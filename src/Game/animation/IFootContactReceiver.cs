@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Game.Animation;
 
 /// <summary>
 /// Told by a <see cref="CharacterRig"/> on the same object whenever a foot of its walk or run

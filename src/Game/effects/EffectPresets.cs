@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
+using Engine.Effects;
 
-namespace Engine.Effects;
+namespace Game.Effects;
 
 /// <summary>
 /// Ready-made looks for the battlefield's effects. Each adds a configured <see cref="ParticleEffect"/>

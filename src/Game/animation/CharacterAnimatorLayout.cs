@@ -1,4 +1,6 @@
-namespace Engine.Animation;
+using Engine.Animation;
+
+namespace Game.Animation;
 
 /// <summary>
 /// The parameter and state names a <see cref="CharacterRig"/> reads, which are the game's own, and

@@ -1,4 +1,6 @@
-namespace Engine.Animation;
+using Engine;
+
+namespace Game.Animation;
 
 /// <summary>
 /// The figure's poses. Legs swing about the hip joints (negative pitch brings the foot forward),

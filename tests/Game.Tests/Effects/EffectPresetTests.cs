@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Effects;
 
-namespace Engine.Tests.Effects;
+namespace Game.Tests.Effects;
 
 public class EffectPresetTests
 {

@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Game.Animation;
 
 /// <summary>
 /// Joint angles (degrees, about each part's own axes: pitch about x leans forward, roll about z)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine;
 
-namespace Engine.Animation;
+namespace Game.Animation;
 
 /// <summary>Builds the primitive figure a <see cref="CharacterRig"/> poses: about 1.8 m tall, feet on the
 /// rig object's origin, facing its +z, one object with one mesh renderer per part.</summary>
