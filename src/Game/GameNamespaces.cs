@@ -12,3 +12,5 @@ global using Game.Onboarding;
 global using Game.Resources;
 global using Game.Run;
 global using Game.Services;
+global using Game.Ui;
+global using Game.Upgrades;

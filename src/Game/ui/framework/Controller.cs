@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Ui;
+
 /// <summary>The logic of one screen, holding the <see cref="View"/> it drives; derived screens extend the lifecycle.</summary>
 public class Controller : Component, ILifeCycle
 {

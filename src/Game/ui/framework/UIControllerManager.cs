@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Game.Ui;
+
 /// <summary>
 /// Finds the screens' controllers on its object and beneath it and starts them in one pass. A
 /// scene that uses it calls <see cref="Init"/> once after creation; controllers inactive then are

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Ui;
+
 /// <summary>The widgets of one screen, all beneath one background rectangle that shows or hides them.</summary>
 public class View : Component
 {

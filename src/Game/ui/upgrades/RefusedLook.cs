@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Game.Upgrades;
+
 /// <summary>
 /// Greys a button's labels while it takes no presses: the button's own tint reaches only its
 /// image, and a bright price on a greyed button would still read as on offer.

@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Game.Hud;
 
+namespace Game.Upgrades;
+
 /// <summary>
 /// Builds the upgrade shop for a portrait screen (canvas reference 1080 × 1920): a card that
 /// slides up from below the screen with a row per upgrade (name, current value, five pips, and a

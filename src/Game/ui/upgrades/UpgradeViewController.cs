@@ -5,6 +5,8 @@ using Engine.Routines;
 using Engine.UI;
 using GameSystem;
 
+namespace Game.Upgrades;
+
 /// <summary>
 /// The upgrade shop shown at the start of every level after the tutorial: it slides in over the
 /// hidden HUD with the cash, each upgrade's price and its purchased levels as pips, sells one level
