@@ -40,15 +40,34 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void With_a_tutorial_in_the_scene_a_fresh_install_hands_over_to_it_instead_of_the_managers()
+    public void With_a_tutorial_in_the_scene_a_fresh_install_hands_over_to_it_and_a_lost_tutorial_starts_again_from_step_zero()
     {
         using var scene = new LevelScene(onboardingDone: false, withTutorial: true);
         var pips = scene.Record<GameEvents.ShowPipsMachine>();
+        var steps = scene.Record<GameEvents.OBStep>();
 
         scene.StartLevel();
-
-        Assert.Equal(0, scene.World.Settings.GetInt("OBDone"));
+        Assert.Equal(new[] { 0 }, steps.Select(s => s.Step));
         Assert.Empty(pips);
+
+        GameEvents.Publish(new GameEvents.GameEnd(false, false));
+        scene.Load();
+        steps = scene.Record<GameEvents.OBStep>();
+        scene.StartLevel();
+        Assert.Equal(0, scene.World.Settings.GetInt("OBDone"));
+        Assert.Equal(0, GameManager.currentlevel);
+        Assert.Equal(new[] { 0 }, steps.Select(s => s.Step));
+    }
+
+    [Fact]
+    public void OBDone_stored_as_one_skips_the_tutorial()
+    {
+        using var scene = new LevelScene(onboardingDone: true, withTutorial: true);
+        var steps = scene.Record<GameEvents.OBStep>();
+        var pips = scene.Record<GameEvents.ShowPipsMachine>();
+        scene.StartLevel();
+        Assert.Empty(steps);
+        Assert.Single(pips);
     }
 
     [Theory]
