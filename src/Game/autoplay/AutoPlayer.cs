@@ -12,7 +12,8 @@ namespace Game.Autoplay;
 /// <summary>
 /// A built-in player for demos and soak runs. It plays through the same input a person gives: a
 /// finger on the screen joystick (the first touch starts the level) and taps on the level-complete
-/// buttons. In a level it fights whatever comes within range, standing still or falling back to
+/// buttons. In the tutorial it does what each instruction asks, walking to the object the
+/// indicator marks (the wounded comrade, the crate, the manned gun, the wire). In a level it fights whatever comes within range, standing still or falling back to
 /// stay out of the enemy's shorter reach, builds barricades with the wire it carries, fetches wire
 /// and ammunition, and otherwise walks the trenches towards the nearest enemy, never out over the
 /// front wall. In the upgrade shop before a level it buys by one fixed rule (the cheapest upgrade
@@ -29,6 +30,7 @@ public sealed class AutoPlayer : Component
     public GameCompleteView? completeView;
     public BattlefieldStage? stage;
     public UpgradeViewController? shop;
+    public OBManager? tutorial;
 
     /// <summary>Enemies closer than this share of the soldier's range are fought standing.</summary>
     public float engageShare = 0.92f;
@@ -40,6 +42,10 @@ public sealed class AutoPlayer : Component
     public float startDelay = 1f;
     /// <summary>Seconds a shown level-complete panel is looked at before its button is tapped.</summary>
     public float readDelay = 1.2f;
+    /// <summary>Seconds the soldier stands in a gun's volume (or beside it) before he walks out and in again, when the gun is not refilled.</summary>
+    public float gunRetrySeconds = 2.5f;
+    /// <summary>How far beside a gun he steps to walk into its volume again.</summary>
+    public float gunStepOut = 3.5f;
     /// <summary>Seconds between two presses in the shop, and after closing it before the stick is touched.</summary>
     public float shopPressDelay = 0.5f;
     public float thinkInterval = 0.25f;
@@ -68,6 +74,10 @@ public sealed class AutoPlayer : Component
     [CloneIgnore] Vec2 tapPoint;
     [CloneIgnore] float nextShopPress = -1f;
     [CloneIgnore] readonly List<string> bought = new();
+    [CloneIgnore] bool inTutorial;
+    [CloneIgnore] int tutorialStep = -1;
+    [CloneIgnore] float gunVisitSince = -1f;
+    [CloneIgnore] bool gunSteppedOut;
 
     /// <summary>Where the current world's lines of finished levels go: the standard output unless set.</summary>
     public static TextWriter Output
@@ -82,6 +92,8 @@ public sealed class AutoPlayer : Component
     {
         sceneStart = World.Time.Time;
         level = GameManager.currentlevel;
+        inTutorial = tutorial != null && !GameSystem.Core.IsObDone();
+        GameEvents.Receive<GameEvents.OBStep>()?.Subscribe(step => tutorialStep = step.Step);
         if (joystick != null) joystick.InitGame += OnLevelStarted;
         GameEvents.Receive<GameEvents.EnemyKilled>()?.Subscribe(OnEnemyKilled);
         GameEvents.Receive<GameEvents.GameEnd>()?.Subscribe(OnGameEnd);
@@ -137,7 +149,7 @@ public sealed class AutoPlayer : Component
         string enemies = kills == 1 ? "enemy" : "enemies";
         string upgrades = shop is { Opens: true } ? ", upgrades bought: " + (bought.Count > 0 ? string.Join(", ", bought) : "none") : "";
         World.GetSystem<AutoplayReport>().Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {seconds:F1} s{upgrades}"));
+            $"{(inTutorial ? "tutorial" : $"level {level}")}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {seconds:F1} s{upgrades}"));
     }
 
     // ---- the upgrade shop ----------------------------------------------------------------------
@@ -190,6 +202,7 @@ public sealed class AutoPlayer : Component
             return InsideTrenches(at + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Vector3.UnitZ) * fallBack);
         }
         if (nearest != null && enemyDistance < soldier.AttackRange * engageShare) return null;
+        if (inTutorial && TutorialGoal(at) is Vector3 instructed) return instructed;
 
         var pack = soldier.BackPack;
         if (pack != null && pack.ContainsResource(ResourcePickup.Type.Materials))
@@ -204,6 +217,45 @@ public sealed class AutoPlayer : Component
         }
         if (nearest != null) return InsideTrenches(nearest.Transform.Position);
         return InsideTrenches(new Vector3(0, 0, FrontZ));
+    }
+
+    /// <summary>Where the tutorial's instruction sends the soldier, or nowhere in particular (then he plays as in any level).</summary>
+    Vector3? TutorialGoal(Vector3 at)
+    {
+        var t = tutorial!;
+        switch (tutorialStep)
+        {
+            case 0 when t.woundedAlly is { IsAlive: true } ally:
+                return ally.Transform.Position;
+            case 1 when t.ammoToPick is { ActiveInHierarchy: true } ammo:
+                return ammo.Transform.Position;
+            case 2 when t.gunStation != null:
+                return IntoGun(t.gunStation, at);
+            case 3 when t.barbWireToPick is { ActiveInHierarchy: true } wire:
+                return wire.Transform.Position;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// Into the gun's volume from the trench; a gun is refilled only as one walks in, so when it was
+    /// not (its gunner was not seated yet) he steps out beside it and walks in again.
+    /// </summary>
+    Vector3 IntoGun(MachineGun gun, Vector3 at)
+    {
+        float now = World.Time.Time;
+        var seat = InsideTrenches(gun.Transform.Position) with { Z = FrontZ };
+        var beside = seat + new Vector3(gunStepOut, 0, 0);
+        var target = gunSteppedOut ? beside : seat;
+        if (Flat(target - at).Length() > ArriveDistance * 2f) { gunVisitSince = -1f; return target; }
+        if (gunVisitSince < 0f) gunVisitSince = now;
+        if (now - gunVisitSince > gunRetrySeconds)
+        {
+            gunSteppedOut = !gunSteppedOut;
+            gunVisitSince = -1f;
+        }
+        return target;
     }
 
     float FrontZ => stage != null ? BattleStage.All[stage.Stage].FrontZ : BattleStage.All[0].FrontZ;

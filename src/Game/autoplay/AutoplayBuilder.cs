@@ -8,7 +8,8 @@ namespace Game.Autoplay;
 public static class AutoplayBuilder
 {
     public static AutoPlayer Build(World world, Player player, ScreenJoystick joystick, EnemyManager enemies, LevelManager levels,
-        GameCompleteController complete, BattlefieldStage stage, UpgradeViewController shop)
+        GameCompleteController complete, BattlefieldStage stage, UpgradeViewController shop,
+        OBManager? tutorial)
     {
         var autoplayer = new SceneObject(world, "AutoPlayer").AddComponent<AutoPlayer>();
         autoplayer.player = player;
@@ -18,6 +19,7 @@ public static class AutoplayBuilder
         autoplayer.completeView = complete.view;
         autoplayer.stage = stage;
         autoplayer.shop = shop;
+        autoplayer.tutorial = tutorial;
         return autoplayer;
     }
 }
