@@ -27,11 +27,12 @@ internal static class ScreenStyle
         return button;
     }
 
-    /// <summary>A gold coin with a darker rim, centred on <paramref name="position"/>.</summary>
-    public static void Coin(Engine.SceneObject parent, Vec2 anchor, Vec2 position, float size)
+    /// <summary>A gold coin with a darker rim, centred on <paramref name="position"/>; returns its rim and face.</summary>
+    public static Engine.UI.UiImage[] Coin(Engine.SceneObject parent, Vec2 anchor, Vec2 position, float size)
     {
         var coin = UiParts.Rect(parent, "Coin", anchor, position, new Vec2(size));
-        UiParts.Shape(coin, Engine.UI.UiShape.Circle, CoinRim);
-        UiParts.Shape(UiParts.Rect(coin.SceneObject, "Face", new Vec2(0.5f), Vec2.Zero, new Vec2(size * 0.76f)), Engine.UI.UiShape.Circle, Gold);
+        var rim = UiParts.Shape(coin, Engine.UI.UiShape.Circle, CoinRim);
+        var face = UiParts.Shape(UiParts.Rect(coin.SceneObject, "Face", new Vec2(0.5f), Vec2.Zero, new Vec2(size * 0.76f)), Engine.UI.UiShape.Circle, Gold);
+        return new[] { rim, face };
     }
 }

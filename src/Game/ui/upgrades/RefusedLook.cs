@@ -4,13 +4,13 @@ using Engine.UI;
 namespace Game.Upgrades;
 
 /// <summary>
-/// Greys a button's labels while it takes no presses: the button's own tint reaches only its
-/// image, and a bright price on a greyed button would still read as on offer.
+/// Greys what a button carries (its price, its coin) while it takes no presses: the button's own
+/// tint reaches only its image, and a bright price on a greyed button would still read as on offer.
 /// </summary>
 public class RefusedLook : Component
 {
     public UiButton? button;
-    public UiText[] labels = Array.Empty<UiText>();
+    public UiGraphic[] labels = Array.Empty<UiGraphic>();
     public Color refusedInk = new(0.55f, 0.53f, 0.47f);
 
     [CloneIgnore] Color[] ink = Array.Empty<Color>();

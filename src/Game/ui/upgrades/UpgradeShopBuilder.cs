@@ -97,12 +97,12 @@ public static class UpgradeShopBuilder
         }
 
         var button = ScreenStyle.Button(row.SceneObject, "BuyButton", new Vec2(RowWidth / 2 - 170f, 0f), new Vec2(290f, 150f), ScreenStyle.Primary);
-        ScreenStyle.Coin(button.SceneObject, new Vec2(0f, 0.5f), new Vec2(58f, 0f), 64f);
+        var coin = ScreenStyle.Coin(button.SceneObject, new Vec2(0f, 0.5f), new Vec2(58f, 0f), 64f);
         var price = UiParts.Label(UiParts.Rect(button.SceneObject, "Price", new Vec2(0f, 0.5f), new Vec2(105f, 0f), new Vec2(170f, 100f), new Vec2(0f, 0.5f)),
             "", 58f, ScreenStyle.Ink, TextAnchor.MiddleLeft);
         var look = button.SceneObject.AddComponent<RefusedLook>();
         look.button = button;
-        look.labels = new[] { price };
+        look.labels = coin.Append<UiGraphic>(price).ToArray();
         int skill = s + 1;
         button.AddListener(() => shop.PressUpgrade(skill));
         shop.btnsSkills[s] = button;
