@@ -16,16 +16,16 @@ public static class OBViewBuilder
     public const string Title = "BASIC TRAINING";
     public const string Subtitle = "YOUR FIRST DAY AT THE FRONT";
 
-    /// <summary>The instruction of each step, by step number.</summary>
+    /// <summary>The instruction of each step, by step number, broken into the lines the banner holds.</summary>
     public static readonly string[] Instructions =
     {
-        "A comrade is wounded! Stand beside him to patch him up.",
-        "He takes the machine gun. Fetch the ammunition crate.",
-        "Carry the ammunition to his machine gun.",
-        "Now pick up the barbed wire.",
-        "Build a barricade: take the wire to the marked gap.",
-        "Here they come! Hold the trench until every enemy is down.",
-        "Well done, soldier. The trench is yours.",
+        "A comrade is wounded!\nStand beside him to patch him up.",
+        "He takes the machine gun.\nFetch the ammunition crate.",
+        "Carry the ammunition\nto his machine gun.",
+        "Now pick up\nthe barbed wire.",
+        "Build a barricade:\ntake the wire to the marked gap.",
+        "Here they come! Hold the trench\nuntil every enemy is down.",
+        "Well done, soldier.\nThe trench is yours.",
     };
 
     static readonly Color Banner = new(0.08f, 0.09f, 0.07f, 0.88f);
@@ -43,12 +43,13 @@ public static class OBViewBuilder
             view.bg = root;
             view.moveOB = moveHint;
 
+            // One object holds the title's back and text (drawn in that order) and the subtitle, so putting the title away takes all of it.
             var title = UiParts.Rect(root, "Title", new Vec2(0.5f, 0.72f), Vec2.Zero, new Vec2(1000f, 150f));
-            UiParts.Rounded(UiParts.Fill(title.SceneObject, "Back"), Banner, 0.3f);
-            view.titleText = UiParts.Label(UiParts.Rect(title.SceneObject, "Text", new Vec2(0.5f, 0.62f), Vec2.Zero, new Vec2(980f, 90f)),
-                Title, 84f, ScreenStyle.Khaki);
-            view.levelText = UiParts.Label(UiParts.Rect(title.SceneObject, "Subtitle", new Vec2(0.5f, 0.2f), Vec2.Zero, new Vec2(980f, 40f)),
-                Subtitle, 34f, ScreenStyle.Ink);
+            UiParts.Rounded(title, Banner, 0.3f);
+            view.titleText = UiParts.Label(title, Title, 84f, ScreenStyle.Khaki);
+            var subtitle = UiParts.Rect(title.SceneObject, "Subtitle", new Vec2(0.5f, 0f), new Vec2(0f, -50f), new Vec2(720f, 64f));
+            UiParts.Rounded(subtitle, Banner, 0.5f);
+            view.levelText = UiParts.Label(subtitle, Subtitle, 34f, ScreenStyle.Ink);
 
             for (int i = 0; i < Instructions.Length; i++) view.texts.Add(Instruction(root, i));
 
@@ -70,7 +71,6 @@ public static class OBViewBuilder
         UiParts.Label(UiParts.Fill(number.SceneObject, "Text"), last ? "!" : $"{step + 1}/{Instructions.Length - 1}", 40f, StepInk);
         var text = UiParts.Label(UiParts.Rect(banner.SceneObject, "Text", new Vec2(0f, 0.5f), new Vec2(180f, 0f), new Vec2(790f, 170f), new Vec2(0f, 0.5f)),
             Instructions[step], 48f, ScreenStyle.Ink, TextAnchor.MiddleLeft);
-        text.WrapText = true;
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
     }
