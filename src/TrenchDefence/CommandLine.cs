@@ -15,4 +15,6 @@ public sealed record CommandLine
     public bool Verbose { get; init; }
     /// <summary>Print the simulation's state digest every this many frames (headless only).</summary>
     public int? DigestEvery { get; init; }
+    /// <summary>The window's size in pixels at start, when given.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -24,6 +24,7 @@ static class CommandLineParser
           --verbose          echo every log line to standard error, not only warnings and errors
           --digest N         print the simulation's state digest every N frames, one line each,
                              e.g. "digest 600 3f2a0c91d4e8b657" (needs --headless)
+          --window WxH       open the window at W x H pixels (e.g. 540x960)
         """;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -50,7 +51,7 @@ static class CommandLineParser
                 return null;
             }
 
-            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot" or "--digest";
+            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot" or "--window" or "--digest";
             bool isSwitch = name is "--help" or "--headless" or "--autoplay" or "--verbose";
             if (!takesValue && !isSwitch)
             {
@@ -112,12 +113,25 @@ static class CommandLineParser
                     break;
                 case "--data-dir": result = result with { DataDirectory = value }; break;
                 case "--screenshot": result = result with { ScreenshotPath = value }; break;
+                case "--window":
+                    if (ParseSize(value) is not { } size)
+                    {
+                        error = $"--window needs a size WxH of {MinWindow.Width}x{MinWindow.Height} to {MaxWindowSide}x{MaxWindowSide} pixels, not '{value}'";
+                        return null;
+                    }
+                    result = result with { WindowSize = size };
+                    break;
             }
         }
 
         if (result.Headless && result.ScreenshotPath != null)
         {
             error = "--screenshot needs the window and cannot be combined with --headless";
+            return null;
+        }
+        if (result.Headless && result.WindowSize != null)
+        {
+            error = "--window needs the window and cannot be combined with --headless";
             return null;
         }
         if (!result.Headless && result.DigestEvery != null)
@@ -135,5 +149,19 @@ static class CommandLineParser
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1) return frames;
         error = $"{name} needs a whole number of at least 1, not '{value}'";
         return null;
+    }
+
+    // The window's own minimum (a portrait phone's proportions) and a side no monitor comes near.
+    static readonly (int Width, int Height) MinWindow = (180, 320);
+    const int MaxWindowSide = 16384;
+
+    static (int Width, int Height)? ParseSize(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        if (width < MinWindow.Width || height < MinWindow.Height || width > MaxWindowSide || height > MaxWindowSide) return null;
+        return (width, height);
     }
 }

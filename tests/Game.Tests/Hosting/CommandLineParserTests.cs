@@ -17,6 +17,8 @@ public class CommandLineParserTests
         { "--frames 300 --autoplay --screenshot out/smoke.png", new CommandLine { Frames = 300, Autoplay = true, ScreenshotPath = "out/smoke.png" } },
         { "--frames 5 --seconds 9", new CommandLine { Frames = 5, Seconds = 9 } },
         { "--headless --digest 600", new CommandLine { Headless = true, DigestEvery = 600 } },
+        { "--window 540x960 --autoplay", new CommandLine { WindowSize = (540, 960), Autoplay = true } },
+        { "--window=1080X1920", new CommandLine { WindowSize = (1080, 1920) } },
     };
 
     [Theory]
@@ -50,6 +52,12 @@ public class CommandLineParserTests
     [InlineData("--headless --digest 0", "--digest needs a whole number of at least 1")]
     [InlineData("--digest 600", "--digest needs --headless")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window and cannot be combined with --headless")]
+    [InlineData("--window 540", "--window needs a size WxH")]
+    [InlineData("--window 540x", "--window needs a size WxH")]
+    [InlineData("--window -540x960", "--window needs a size WxH")]
+    [InlineData("--window 100x960", "--window needs a size WxH of 180x320")]
+    [InlineData("--window 540x99999", "--window needs a size WxH")]
+    [InlineData("--headless --window 540x960", "--window needs the window and cannot be combined with --headless")]
     public void Rejects_a_bad_command_line_and_says_why(string line, string expectedError)
     {
         var parsed = CommandLineParser.Parse(Words(line), out string error);
