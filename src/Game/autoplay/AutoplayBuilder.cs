@@ -8,8 +8,8 @@ namespace Game.Autoplay;
 public static class AutoplayBuilder
 {
     public static AutoPlayer Build(World world, Player player, ScreenJoystick joystick, EnemyManager enemies, LevelManager levels,
-        GameCompleteController complete, BattlefieldStage stage, UpgradeViewController shop,
-        OBManager? tutorial)
+        GameCompleteController complete, BattlefieldStage stage, AllyManager allies, Transform headquarters,
+        UpgradeViewController shop, OBManager? tutorial)
     {
         var autoplayer = new SceneObject(world, "AutoPlayer").AddComponent<AutoPlayer>();
         autoplayer.player = player;
@@ -18,6 +18,8 @@ public static class AutoplayBuilder
         autoplayer.levelManager = levels;
         autoplayer.completeView = complete.view;
         autoplayer.stage = stage;
+        autoplayer.allyManager = allies;
+        autoplayer.headquarters = headquarters;
         autoplayer.shop = shop;
         autoplayer.tutorial = tutorial;
         return autoplayer;
