@@ -46,19 +46,20 @@ public static class GameScene
         var enemies = EnemyWavesBuilder.Build(world, enemy, tent, firingPlaces, camera.Camera, screens.Hud);
         var resources = PickupBuilder.Build(world, front.StartingPickups);
         var allies = AlliesBuilder.Build(world, front, tent, templates);
+        var tutorial = TutorialBuilder.Build(world, front, resources, enemies, allies, camera, screens.StartHint);
 
         var light = FlowBuilder.BuildSun(world, SunDirection);
         var topLimit = FlowBuilder.BuildTopLimit(world);
         FlowBuilder.WirePlayer(player, topLimit, front, screens.Joystick, camera.Controller);
         var levels = FlowBuilder.BuildLevelManager(world, tent, camera.Controller, front, screens.DeathFlash);
-        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, allies, light, levels, camera.Controller, screens);
+        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, allies, tutorial, light, levels, camera.Controller, screens);
         var stage = FlowBuilder.BuildStage(world, game, stageTerrain, front, player, levels);
         var autoplayer = world.GetSystem<LaunchOptions>().Autoplay
             ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage, allies, tent.Transform,
-                screens.Shop, null)
+                screens.Shop, tutorial)
             : null;
 
         return new GameSceneParts(world, ground, stageTerrain, front, tent, firingPlaces, templates, player, camera, screens,
-            enemy, enemies, resources, allies, light, topLimit, levels, game, stage, autoplayer);
+            enemy, enemies, resources, allies, tutorial, light, topLimit, levels, game, stage, autoplayer);
     }
 }

@@ -23,7 +23,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void A_fresh_install_starts_at_level_zero_with_no_cash_and_without_a_tutorial_plays_a_normal_battle()
+    public void A_fresh_install_starts_at_level_zero_with_no_cash_and_onboarding_not_done()
     {
         using var scene = new LevelScene(onboardingDone: false);
         var pips = scene.Record<GameEvents.ShowPipsMachine>();
@@ -32,11 +32,10 @@ public class GameManagerTests
         Assert.Equal(0f, scene.Game.currCash);
         Assert.Same(scene.Game, GameManager.Instance);
         Assert.Equal(new[] { ("level_start", 0, 0) }, scene.LevelReports());
-        Assert.Equal(1, scene.World.Settings.GetInt("OBDone"));
-        Assert.Single(scene.Services.InfoLines, l => l.Contains("no tutorial"));
 
         scene.StartLevel();
-        Assert.Single(pips);
+        Assert.Equal(0, scene.World.Settings.GetInt("OBDone"));
+        Assert.Empty(pips); // the level's managers wait for the tutorial
     }
 
     [Fact]
