@@ -29,6 +29,11 @@ public static class OBViewBuilder
     };
 
     static readonly Color Banner = new(0.08f, 0.09f, 0.07f, 0.88f);
+    /// <summary>
+    /// The banners hang in the place of the HUD's stage title, which the tutorial leaves empty,
+    /// clear of the cards above and of the first level's hints below.
+    /// </summary>
+    const float BannerTop = 438f, BannerHeight = 130f;
     static readonly Color StepInk = new(1f, 0.80f, 0.25f);
 
     /// <param name="moveHint">The hint to move the soldier, shown until the first touch.</param>
@@ -62,15 +67,15 @@ public static class OBViewBuilder
     /// <summary>A banner with the step's number and its instruction, hidden until its step.</summary>
     static SceneObject Instruction(SceneObject root, int step)
     {
-        var banner = UiParts.Rect(root, $"Step {step}", new Vec2(0.5f, 1f), new Vec2(0f, -440f), new Vec2(1000f, 190f), new Vec2(0.5f, 1f));
+        var banner = UiParts.Rect(root, $"Step {step}", new Vec2(0.5f, 1f), new Vec2(0f, -BannerTop), new Vec2(1000f, BannerHeight), new Vec2(0.5f, 1f));
         UiParts.Rounded(UiParts.Fill(banner.SceneObject, "Back"), Banner, 0.25f);
         UiParts.Rounded(UiParts.Fill(banner.SceneObject, "Rim"), ScreenStyle.Khaki, 0.25f).OutlineWidth = 5f;
         bool last = step == Instructions.Length - 1;
-        var number = UiParts.Rect(banner.SceneObject, "Number", new Vec2(0f, 0.5f), new Vec2(90f, 0f), new Vec2(120f, 120f));
+        var number = UiParts.Rect(banner.SceneObject, "Number", new Vec2(0f, 0.5f), new Vec2(80f, 0f), new Vec2(104f, 104f));
         UiParts.Shape(number, UiShape.Circle, ScreenStyle.Badge);
         UiParts.Label(UiParts.Fill(number.SceneObject, "Text"), last ? "!" : $"{step + 1}/{Instructions.Length - 1}", 40f, StepInk);
-        var text = UiParts.Label(UiParts.Rect(banner.SceneObject, "Text", new Vec2(0f, 0.5f), new Vec2(180f, 0f), new Vec2(790f, 170f), new Vec2(0f, 0.5f)),
-            Instructions[step], 48f, ScreenStyle.Ink, TextAnchor.MiddleLeft);
+        var text = UiParts.Label(UiParts.Rect(banner.SceneObject, "Text", new Vec2(0f, 0.5f), new Vec2(160f, 0f), new Vec2(820f, BannerHeight - 10f), new Vec2(0f, 0.5f)),
+            Instructions[step], 44f, ScreenStyle.Ink, TextAnchor.MiddleLeft);
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
     }
