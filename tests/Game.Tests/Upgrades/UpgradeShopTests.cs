@@ -58,6 +58,28 @@ public sealed class UpgradeShopTests
     }
 
     [Fact]
+    public void What_was_bought_is_in_the_save_file_the_next_start_of_the_program_reads()
+    {
+        var folder = Directory.CreateTempSubdirectory("td-shop-").FullName;
+        try
+        {
+            var settingsFile = Path.Combine(folder, "settings.json");
+            using (var game = OpenShop(cash: 500f, settingsFile: settingsFile))
+            {
+                game.Tap(game.Scene.Shop.btnsSkills[2]!);
+                Assert.Equal(13f, game.Scene.Player.AttackDamage);
+            }
+            using (var again = OpenShop(cash: 350f, settingsFile: settingsFile))
+            {
+                Assert.Equal(13f, again.Scene.Player.AttackDamage);
+                Assert.Equal(1, again.Scene.Shop.levelDamage);
+                Assert.Equal("225", again.Scene.Shop.priceDamageText!.Text);
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void Prices_grow_by_a_fixed_step_and_health_and_damage_reach_the_soldier()
     {
         using var game = OpenShop(cash: 10_000f);
