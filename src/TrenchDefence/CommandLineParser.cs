@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Scenes;
 
 namespace TrenchDefence;
 
@@ -21,6 +22,7 @@ static class CommandLineParser
                              (default $XDG_DATA_HOME/trenchdefence, else ~/.local/share/trenchdefence)
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
+          --scene NAME       start with scene NAME: Game (default), or CameraRig, the camera rig's demo
           --verbose          echo every log line to standard error, not only warnings and errors
           --digest N         print the simulation's state digest every N frames, one line each,
                              e.g. "digest 600 3f2a0c91d4e8b657" (needs --headless)
@@ -51,7 +53,7 @@ static class CommandLineParser
                 return null;
             }
 
-            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot" or "--window" or "--digest";
+            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--window" or "--digest";
             bool isSwitch = name is "--help" or "--headless" or "--autoplay" or "--verbose";
             if (!takesValue && !isSwitch)
             {
@@ -113,6 +115,14 @@ static class CommandLineParser
                     break;
                 case "--data-dir": result = result with { DataDirectory = value }; break;
                 case "--screenshot": result = result with { ScreenshotPath = value }; break;
+                case "--scene":
+                    if (!GameScenes.Names.Contains(value))
+                    {
+                        error = $"--scene needs one of {string.Join(", ", GameScenes.Names)}, not '{value}'";
+                        return null;
+                    }
+                    result = result with { Scene = value };
+                    break;
                 case "--window":
                     if (ParseSize(value) is not { } size)
                     {

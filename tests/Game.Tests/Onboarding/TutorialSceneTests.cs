@@ -23,7 +23,7 @@ public class TutorialSceneTests
         bool done = game.RunUntil(() => game.Loads > loads, seconds: 240f);
         Assert.True(done, $"steps reached: {string.Join(", ", steps.Select(s => $"{s.step} at {s.time:F1} s"))}");
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6 }, steps.Select(s => s.step));
-        Assert.Matches(new Regex(@"^tutorial: won, 3 enemies killed, 1 ally healed, 0 lost, \d+\.\d s$"), lines.ToString().Trim());
+        Assert.Matches(new Regex(@"^tutorial: won, 3 enemies killed, 1 ally healed, 0 lost, 0 mortar hits, \d+\.\d s$"), lines.ToString().Trim());
         Assert.Equal(1, game.World.Settings.GetInt("OBDone"));
         Assert.Equal(150f, game.World.Settings.GetFloat("CurrentCash"));
 
