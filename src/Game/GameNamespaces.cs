@@ -15,3 +15,5 @@ global using Game.Resources;
 global using Game.Run;
 global using Game.Services;
 global using Game.Sound;
+global using Game.Ui;
+global using Game.Upgrades;

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Audio;
 using Engine.UI;
 
 namespace Game.Hud;
@@ -7,8 +6,6 @@ namespace Game.Hud;
 /// <summary>Small helpers the HUD builders share to lay out rectangles, shapes and labels.</summary>
 internal static class UiParts
 {
-    static readonly Color PressedShade = new(0.75f, 0.75f, 0.75f);
-
     /// <summary>A rectangle with both anchors at one point of its parent, its pivot at its centre.</summary>
     public static UiRect Rect(SceneObject parent, string name, Vec2 anchor, Vec2 position, Vec2 size, Vec2? pivot = null)
     {
@@ -31,6 +28,16 @@ internal static class UiParts
         return rect;
     }
 
+    /// <summary>A rectangle covering its whole parent.</summary>
+    public static UiRect Fill(SceneObject parent, string name) => Stretch(parent, name, Vec2.Zero, Vec2.One);
+
+    public static UiImage Rounded(UiRect rect, Color color, float roundness, bool takesPointers = false)
+    {
+        var image = Shape(rect, UiShape.RoundedRectangle, color, takesPointers);
+        image.Roundness = roundness;
+        return image;
+    }
+
     public static UiImage Shape(UiRect rect, UiShape shape, Color color, bool takesPointers = false)
     {
         var image = rect.SceneObject.AddComponent<UiImage>();
@@ -48,27 +55,6 @@ internal static class UiParts
         label.Color = color;
         label.Alignment = alignment;
         return label;
-    }
-
-    /// <summary>
-    /// A pill-shaped button with a faint rim and a centred label, its pivot at its centre, that
-    /// clicks when pressed (its <see cref="PressButton"/> also knows its pressed look).
-    /// </summary>
-    public static UiButton Button(SceneObject parent, string name, string label, Vec2 anchor, Vec2 position, Vec2 size,
-        Color color, Color ink, float fontSize, float roundness)
-    {
-        var rect = Rect(parent, name, anchor, position, size);
-        Shape(rect, UiShape.RoundedRectangle, color, takesPointers: true).Roundness = roundness;
-        var button = rect.SceneObject.AddComponent<UiButton>();
-        var rim = Shape(Stretch(rect.SceneObject, "Rim", Vec2.Zero, Vec2.One), UiShape.RoundedRectangle, ink.WithAlpha(0.35f));
-        rim.Roundness = roundness;
-        rim.OutlineWidth = 5f;
-        Label(Stretch(rect.SceneObject, "Label", Vec2.Zero, Vec2.One), label, fontSize, ink);
-        var press = rect.SceneObject.AddComponent<PressButton>();
-        press.sprites = new[] { new UiSprite(UiShape.RoundedRectangle, color), new UiSprite(UiShape.RoundedRectangle, color * PressedShade) };
-        press.sound = ClipSynth.Click;
-        button.AddListener(press.PlaySound);
-        return button;
     }
 
     /// <summary>A root canvas drawn over the screen, laid out for a portrait phone.</summary>
