@@ -1,9 +1,21 @@
+using System.Reflection;
 using Engine.Hosting;
 
 namespace TrenchDefence;
 
 public static class Program
 {
+    /// <summary>The build's version, without the source revision the SDK may append after a '+'.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            string version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+            int plus = version.IndexOf('+');
+            return plus < 0 ? version : version[..plus];
+        }
+    }
+
     public static int Main(string[] args)
     {
         var commandLine = CommandLineParser.Parse(args, out string error);
@@ -17,6 +29,11 @@ public static class Program
         if (commandLine.Help)
         {
             Console.WriteLine(CommandLineParser.Usage);
+            return ExitCodes.Ok;
+        }
+        if (commandLine.Version)
+        {
+            Console.WriteLine($"TrenchDefence {VersionText}");
             return ExitCodes.Ok;
         }
         return GameLauncher.Run(commandLine);
