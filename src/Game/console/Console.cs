@@ -13,9 +13,11 @@ namespace Orvel;
 /// and a typed line runs one of the registered commands ("ls", "sum", "ggv" and any added later).
 /// Bad input is logged, never thrown: the game goes on.
 ///
-/// Messages are queued as they arrive, from whatever thread logged them, and turned into entries
-/// in this component's late tick on the main thread: building UI objects inside the call that
-/// logged (a layout pass, a scene load) would change the hierarchy under its feet.
+/// Messages are queued as they arrive, from whatever thread logged them, and kept as plain
+/// entries in this component's late tick on the main thread. Rows on screen are built for them
+/// only while the log window is open (on opening, for what came while it was closed): a busy log
+/// during play makes no scene objects, and building UI inside the call that logged (a layout
+/// pass, a scene load) would change the hierarchy under its feet.
 /// </summary>
 public sealed partial class Console : Component
 {
@@ -37,7 +39,10 @@ public sealed partial class Console : Component
     public bool showingWarnings = true;
     public bool showingErrors = true;
     public bool showLogBackground;
+    /// <summary>The rows on screen, oldest first: the newest entries, as of the last time the log window was open.</summary>
     [CloneIgnore] public List<LogElement> elements = new();
+    /// <summary>The entries kept, whether or not the log window has shown them.</summary>
+    [CloneIgnore] public readonly ConsoleEntries entries = new(MaxEntries);
     /// <summary>The command line; cleared after every line it sends.</summary>
     public UiInputField? inputField;
     /// <summary>The list's scroll view: it follows new entries while it is at the bottom.</summary>
@@ -45,6 +50,8 @@ public sealed partial class Console : Component
 
     [CloneIgnore] readonly ConcurrentQueue<LogEntry> pending = new();
     [CloneIgnore] bool trimmedOnce;
+    // The number (in the order entries came) of the entry the first row shows.
+    [CloneIgnore] long firstRowNumber;
 
     /// <summary>Registers the built-in commands and starts capturing the log.</summary>
     public void Initialize()
@@ -56,7 +63,6 @@ public sealed partial class Console : Component
             new("sum", 2, 2, Sum),
             new("ggv", 1, 1, GetGlobalValues),
         };
-        elements = new List<LogElement>();
         World.Log.MessageLogged -= OnMessageLogged;
         World.Log.MessageLogged += OnMessageLogged;
     }
@@ -95,7 +101,9 @@ public sealed partial class Console : Component
     public void CleanAllLogs()
     {
         foreach (var element in elements) SceneObject.Destroy(element.SceneObject);
-        elements = new List<LogElement>();
+        elements.Clear();
+        entries.Clear();
+        firstRowNumber = entries.Added;
     }
 
     /// <summary>Lays the UI out now, so sizes and scroll ranges reflect the entries just added.</summary>
@@ -126,33 +134,55 @@ public sealed partial class Console : Component
     // May run on any thread: it only queues.
     void OnMessageLogged(LogEntry entry) => pending.Enqueue(entry);
 
-    /// <summary>Turns the queued messages into entries; the scroll view stays at the bottom if it was there.</summary>
+    /// <summary>Keeps the queued messages as entries and, while the log window is open, shows them; the scroll view stays at the bottom if it was there.</summary>
     internal void CaptureQueued()
     {
         if (pending.IsEmpty) return;
-        // A flood beyond what is kept would be trimmed again at once: skip it.
-        int skipped = 0;
-        while (pending.Count > MaxEntries && pending.TryDequeue(out _)) skipped++;
-        bool followNewest = ShowsNewest();
-        while (pending.TryDequeue(out var entry))
+        // A flood beyond what is kept would be pushed out again at once: skip it.
+        bool dropped = false;
+        while (pending.Count > MaxEntries && pending.TryDequeue(out _)) dropped = true;
+        while (pending.TryDequeue(out var entry)) dropped |= Keep(entry);
+        if (dropped && !trimmedOnce)
         {
-            try { Capture(entry); }
+            trimmedOnce = true;
+            Log.Info($"Console: the list keeps the newest {MaxEntries} entries; older ones are removed as new ones come");
+        }
+        if (!LogWindowOpen) return;
+        bool followNewest = ShowsNewest();
+        SyncRows();
+        if (followNewest) ScrollToNewest();
+    }
+
+    bool LogWindowOpen => World.FindSystem<DebuggerSession>()?.Debugger is { showing: true, currentWindow: 0 };
+
+    /// <summary>Shows the entries that came while the log window was closed and brings the newest into view.</summary>
+    public void ScrollToNewest()
+    {
+        SyncRows();
+        if (scrollView is not { IsLive: true }) return;
+        RebuildLayout();
+        scrollView.VerticalNormalizedPosition = 0f;
+    }
+
+    // The rows become the kept entries again: rows of entries pushed out go, entries without a row get one.
+    void SyncRows()
+    {
+        if (logElementObj == null || viewport == null) return;
+        long first = entries.FirstNumber;
+        int stale = (int)Math.Clamp(first - firstRowNumber, 0, elements.Count);
+        for (int i = 0; i < stale; i++) SceneObject.Destroy(elements[i].SceneObject);
+        elements.RemoveRange(0, stale);
+        firstRowNumber = elements.Count == 0 ? first : firstRowNumber + stale;
+        for (long number = firstRowNumber + elements.Count; number < entries.Added; number++)
+        {
+            try { elements.Add(BuildRow(entries[(int)(number - first)])); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // Not through the log: that would queue this failure again and again.
                 System.Console.Error.WriteLine($"Console: could not show a log entry: {e}");
+                firstRowNumber = number + 1 - elements.Count;
             }
         }
-        TrimOldest(skipped);
-        if (followNewest) ScrollToNewest();
-    }
-
-    /// <summary>Brings the newest entries into view (when the list is on screen).</summary>
-    public void ScrollToNewest()
-    {
-        if (scrollView is not { IsLive: true }) return;
-        RebuildLayout();
-        scrollView.VerticalNormalizedPosition = 0f;
     }
 
     // At the bottom of the list, or the list still fits its view.
@@ -162,40 +192,31 @@ public sealed partial class Console : Component
         return content.ScreenRect.Height <= view.ScreenRect.Height + 0.5f || scrollView.VerticalNormalizedPosition <= 0.001f;
     }
 
-    void Capture(LogEntry entry)
+    // Returns true when the oldest entry went to make room.
+    bool Keep(LogEntry entry)
     {
-        if (logElementObj == null || viewport == null) return;
-        var element = World.Spawn(logElementObj, viewport.Transform);
-        string text = entry.Message;
-        if (SourceLocation(entry.StackTrace) is { } location) text += "<size=18>\n(" + location + ")</size>";
-        element.InitializeLog(text, showLogBackground, entry.StackTrace, entry.Level);
+        if (entry.Level >= LogLevel.Error) errorNotification?.ShowError(DisplayText(entry.Message, entry.StackTrace));
+        bool pushedOut = entries.Add(new ConsoleEntry(entry.Level, entry.Message, entry.StackTrace, showLogBackground));
         showLogBackground = !showLogBackground;
-
-        bool visible;
-        switch (entry.Level)
-        {
-            case LogLevel.Warning: visible = showingWarnings; break;
-            case LogLevel.Info: visible = showingLogs; break;
-            default:
-                errorNotification?.ShowError(text);
-                visible = showingErrors;
-                break;
-        }
-        if (!visible) element.SceneObject.SetActive(false);
-        elements.Add(element);
+        return pushedOut;
     }
 
-    void TrimOldest(int skipped)
+    /// <summary>The row's text: the message, then where it was logged when the trace names a source file.</summary>
+    static string DisplayText(string message, string stackTrace) =>
+        SourceLocation(stackTrace) is { } location ? message + "<size=18>\n(" + location + ")</size>" : message;
+
+    LogElement BuildRow(ConsoleEntry entry)
     {
-        int excess = elements.Count - MaxEntries;
-        if (excess > 0)
+        var element = World.Spawn(logElementObj!, viewport!.Transform);
+        element.InitializeLog(DisplayText(entry.Message, entry.StackTrace), entry.Shaded, entry.StackTrace, entry.Level);
+        bool visible = GroupOf(entry.Level) switch
         {
-            for (int i = 0; i < excess; i++) SceneObject.Destroy(elements[i].SceneObject);
-            elements.RemoveRange(0, excess);
-        }
-        if (trimmedOnce || (excess <= 0 && skipped == 0)) return;
-        trimmedOnce = true;
-        Log.Info($"Console: the list keeps the newest {MaxEntries} entries; older ones are removed as new ones come");
+            0 => showingLogs,
+            1 => showingWarnings,
+            _ => showingErrors,
+        };
+        if (!visible) element.SceneObject.SetActive(false);
+        return element;
     }
 
     /// <summary>Info 0, warnings 1, errors and exceptions 2: the groups of the visibility toggles.</summary>

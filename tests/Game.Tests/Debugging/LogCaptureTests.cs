@@ -28,6 +28,7 @@ public class LogCaptureTests
     public void An_entry_names_where_it_was_logged_and_an_entry_without_a_location_keeps_its_text()
     {
         var rig = new OverlayRig();
+        rig.OpenLog();
         using var fire = rig.LogCheck.Expect("The tent is on fire");
         Log.Error("The tent is on fire");
         Log.Info("All quiet");
@@ -43,6 +44,7 @@ public class LogCaptureTests
     public void Entries_alternate_their_shading_starting_unshaded_and_show_their_kind()
     {
         var rig = new OverlayRig();
+        rig.OpenLog();
         rig.Console.CleanAllLogs();
         rig.Step();
         Log.Info("one");
@@ -61,8 +63,7 @@ public class LogCaptureTests
     public void A_group_switched_off_hides_its_entries_and_new_ones_until_it_is_switched_on()
     {
         var rig = new OverlayRig();
-        rig.Open();
-        rig.Debugger.SetActiveWindow(0);
+        rig.OpenLog();
         Log.Info("info before");
         Log.Warning("warning before");
         rig.Step();
@@ -86,6 +87,7 @@ public class LogCaptureTests
     public void Messages_logged_on_another_thread_are_shown_on_the_main_thread()
     {
         var rig = new OverlayRig();
+        rig.OpenLog();
         int before = rig.Console.elements.Count;
         var log = rig.World.Log;
         var other = new Thread(() => { for (int i = 0; i < 50; i++) log.Info($"from afar {i}"); });
@@ -98,13 +100,18 @@ public class LogCaptureTests
     }
 
     [Fact]
-    public void The_list_keeps_the_newest_entries_and_says_so_once()
+    public void The_list_keeps_the_newest_entries_says_so_once_and_builds_rows_only_while_the_log_is_open()
     {
         var rig = new OverlayRig();
         for (int i = 0; i < Orvel.Console.MaxEntries + 30; i++) Log.Info($"line {i}");
         rig.Step();
         rig.Step();
+        Assert.Equal(Orvel.Console.MaxEntries, rig.Console.entries.Count);
+        Assert.Equal($"line {Orvel.Console.MaxEntries + 29}", rig.Console.entries[^2].Message);
+        Assert.Empty(rig.Console.elements);
+        Assert.Equal(0, rig.Console.viewport!.Transform.ChildCount);
 
+        rig.OpenLog();
         Assert.Equal(Orvel.Console.MaxEntries, rig.Console.elements.Count);
         Assert.Equal($"line {Orvel.Console.MaxEntries + 29}", rig.EntryTexts[^2]);
         Assert.Single(rig.Logged, e => e.Message.StartsWith("Console: the list keeps the newest", StringComparison.Ordinal));
@@ -115,8 +122,7 @@ public class LogCaptureTests
     public void Clicking_an_entry_opens_its_trace_and_an_entry_without_one_shows_the_help_text()
     {
         var rig = new OverlayRig();
-        rig.Open();
-        rig.Debugger.SetActiveWindow(0);
+        rig.OpenLog();
         rig.Console.CleanAllLogs();
         Log.Warning("look here");
         Log.Info("no trace");
@@ -141,8 +147,7 @@ public class LogCaptureTests
     public void Long_entries_wrap_and_take_fewer_lines_once_the_list_is_wider()
     {
         var rig = new OverlayRig();
-        rig.Open();
-        rig.Debugger.SetActiveWindow(0);
+        rig.OpenLog();
         Log.Info(string.Join(" ", Enumerable.Repeat("reinforcements", 30)));
         Log.Info("short");
         rig.Step();
@@ -162,8 +167,7 @@ public class LogCaptureTests
     public void The_log_follows_new_entries_while_it_is_at_the_bottom_and_stays_put_once_scrolled_up()
     {
         var rig = new OverlayRig();
-        rig.Open();
-        rig.Debugger.SetActiveWindow(0);
+        rig.OpenLog();
         for (int i = 0; i < 60; i++) Log.Info($"report {i}");
         rig.Step();
         var view = rig.Console.scrollView!;

@@ -86,11 +86,18 @@ sealed class OverlayRig
         Seconds(0.4f);
     }
 
+    /// <summary>Opens the panel on the console's log window: only then are the log's rows built.</summary>
+    public void OpenLog()
+    {
+        Open();
+        Debugger.SetActiveWindow(0);
+    }
+
     public UiRect Container => Debugger.container!;
     public bool PanelInView => Container.SceneObject.ActiveInHierarchy && Container.AnchoredPosition.Y < 0.5f;
     public bool PanelAway => !Container.SceneObject.ActiveInHierarchy || Container.AnchoredPosition.Y >= Container.Size.Y - 0.5f;
 
-    /// <summary>The entries' texts, oldest first, tags and all.</summary>
+    /// <summary>The rows' texts, oldest first, tags and all (rows are there while the log window is open).</summary>
     public List<string> EntryTexts => Console.elements.Select(e => e.text!.Text).ToList();
 
     /// <summary>Two fingers from their start points moved down (positive) or up by a share of the screen height.</summary>

@@ -143,14 +143,14 @@ public class OverlayTests
         Assert.Same(console, Orvel.Console.instance);
         Assert.False(overlay.IsDestroyed);
         Assert.Single(game.World.Hierarchy.FindComponents<OrvelDebugger>(includeInactive: true));
-        Assert.Contains(console.elements, e => e.text!.Text.StartsWith("before the reload", StringComparison.Ordinal));
+        Assert.Contains(console.entries, e => e.Message == "before the reload");
         // Out of view at once, though still counted as showing: the key brings it back.
         Assert.True(overlay.showing);
         Assert.Equal(overlay.container!.Size.Y, overlay.container.AnchoredPosition.Y, 3);
 
         Log.Info("after the reload");
         game.Step();
-        Assert.Equal("after the reload", console.elements[^1].text!.Text);
+        Assert.Equal("after the reload", console.entries[^1].Message);
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public class TesterControlsTests
         var exceptions = logged.Where(e => e.Level == LogLevel.Exception).Select(e => e.Message.Split(':')[0]).Distinct();
         Assert.All(exceptions, name => Assert.Contains(name, new[] { "FormatException", "OverflowException", "TypeLoadException" }));
         Assert.All(logged.Where(e => e.Level == LogLevel.Error), e => Assert.Matches("^<color=#[0-9a-f]{6}>ERROR: ", e.Message));
-        Assert.True(console.elements.Count is > 100 and <= Orvel.Console.MaxEntries);
+        Assert.True(console.entries.Count is > 100 and <= Orvel.Console.MaxEntries);
     }
 
     static List<string> RandomLines(Random random, int count)
