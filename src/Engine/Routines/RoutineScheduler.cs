@@ -13,6 +13,7 @@ public sealed class RoutineScheduler
     readonly World world;
     readonly List<Routine> routines = new();
     readonly List<Routine> added = new();
+    readonly List<IRoutinePhaseStep?> steps = new();
     bool running;
 
     internal RoutineScheduler(World world) { this.world = world; }
@@ -61,6 +62,19 @@ public sealed class RoutineScheduler
         added.Clear();
     }
 
+    /// <summary>Steps the work in every later routine phase until <see cref="RemoveStep"/>; a second add changes nothing.</summary>
+    public void AddStep(IRoutinePhaseStep step)
+    {
+        if (!steps.Contains(step)) steps.Add(step);
+    }
+
+    /// <summary>Steps the work no more (from now on, even within this phase).</summary>
+    public void RemoveStep(IRoutinePhaseStep step)
+    {
+        int at = steps.IndexOf(step);
+        if (at >= 0) steps[at] = null;
+    }
+
     /// <summary>The routine phase of a step.</summary>
     internal void Run()
     {
@@ -75,6 +89,20 @@ public sealed class RoutineScheduler
         running = false;
         routines.RemoveAll(static r => !r.IsRunning);
         if (added.Count > 0) { routines.AddRange(added); added.Clear(); }
+        RunSteps();
+    }
+
+    // In the order they were added; work added meanwhile is stepped in the same pass.
+    void RunSteps()
+    {
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            if (step == null) continue;
+            try { step.RoutineStep(); }
+            catch (Exception e) { world.Log.Exception(e, step as Component); }
+        }
+        steps.RemoveAll(static s => s == null);
     }
 
     bool IsWaitOver(Routine r)

@@ -17,7 +17,7 @@ namespace Game.Actors;
 /// parachute landing and sinking, artificial gravity and the health bar's registration.
 /// An actor is inert until <see cref="Init"/>.
 /// </summary>
-public abstract class Actor : Component, IDigestible
+public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
 {
     public enum ActorState
     {
@@ -39,6 +39,11 @@ public abstract class Actor : Component, IDigestible
     const float EnemyBarRemovalDelay = 0.5f;
     const float SinkDelay = 1f;
     const float SinkDepth = 2f;
+    [CloneIgnore] StepTimer barRemoval, sinkWait;
+    [CloneIgnore] bool sinking, destroyAfterSinking;
+    [CloneIgnore] float sunk;
+    [CloneIgnore] Vec3 sinkFrom, sinkTo;
+    [CloneIgnore] Action? afterSinking;
     const float CanvasTweenTime = 0.2f;
     // The target search's first buffer; it doubles whenever a search fills it, so however thick the
     // crowd, nothing in range is left out.
@@ -258,7 +263,44 @@ public abstract class Actor : Component, IDigestible
         if (vfxOnEnable != null) World.Pools.Spawn(vfxOnEnable, Transform.Position, Transform.Rotation);
     }
 
-    protected override void Deactivated() => SpawnRaised(vfxOnDisable);
+    protected override void Deactivated()
+    {
+        SpawnRaised(vfxOnDisable);
+        // As the routines they replace would, the death's timers stop with the object.
+        StopTimers();
+        World.Routines.RemoveStep(this);
+    }
+
+    // PERF: a death's delays and the sinking run on timers kept in fields and stepped in the routine
+    // phase, where the routines they replace ran, rather than as routines, which would cost a few
+    // objects on every death.
+    public void RoutineStep()
+    {
+        StepTimers();
+        if (!TimersRunning) World.Routines.RemoveStep(this);
+    }
+
+    protected void StartTimer(ref StepTimer timer, float seconds)
+    {
+        timer.Start(World, seconds);
+        World.Routines.AddStep(this);
+    }
+
+    protected virtual void StepTimers()
+    {
+        if (barRemoval.Ends(World)) RemoveHealthBar();
+        StepSinking();
+    }
+
+    protected virtual bool TimersRunning => barRemoval.IsRunning || sinkWait.IsRunning || sinking;
+
+    protected virtual void StopTimers()
+    {
+        barRemoval.Stop();
+        sinkWait.Stop();
+        sinking = false;
+        afterSinking = null;
+    }
 
     protected override void Destroyed() => SpawnRaised(vfxOnDestroy);
 
@@ -425,7 +467,7 @@ public abstract class Actor : Component, IDigestible
         if (HasHealthBar)
         {
             // An enemy's bar lingers a moment so the last hit can be seen.
-            if (GetComponent<Enemy>() != null) StartRoutine(Utilities.WaitAndDoStuff(EnemyBarRemovalDelay, RemoveHealthBar));
+            if (GetComponent<Enemy>() != null) StartTimer(ref barRemoval, EnemyBarRemovalDelay);
             else RemoveHealthBar();
         }
 
@@ -474,24 +516,45 @@ public abstract class Actor : Component, IDigestible
         next?.Invoke();
     }
 
-    public void SinkIntoGround(bool destroy, Action? next) => StartRoutine(Sinking(destroy, next));
-
-    IEnumerator Sinking(bool destroy, Action? next)
+    /// <summary>After a moment still, the actor sinks <see cref="SinkDepth"/> into the ground over a second, then <paramref name="next"/> runs and, if asked, the actor goes.</summary>
+    public void SinkIntoGround(bool destroy, Action? next)
     {
         if (CharacterMover != null) CharacterMover.Enabled = false;
-        yield return Wait.Seconds(SinkDelay);
+        sinking = false;
+        destroyAfterSinking = destroy;
+        afterSinking = next;
+        StartTimer(ref sinkWait, SinkDelay);
+    }
 
-        var from = Transform.Position;
-        var to = from.WithY(from.Y - SinkDepth);
-        for (float t = 0f; t < 1f;)
+    // Frame by frame as the routine it replaces: the first step in the frame the wait ends, the end
+    // in the frame after the step that reached the bottom.
+    void StepSinking()
+    {
+        if (sinkWait.Ends(World))
         {
-            t += Time.DeltaTime;
-            Transform.Position = Vec3.Lerp(from, to, MathUtil.Clamp01(t));
-            yield return null;
+            var from = Transform.Position;
+            sinkFrom = from;
+            sinkTo = from.WithY(from.Y - SinkDepth);
+            sunk = 0f;
+            sinking = true;
         }
+        else if (!sinking) return;
+        else if (sunk >= 1f)
+        {
+            sinking = false;
+            FinishSinking();
+            return;
+        }
+        sunk += Time.DeltaTime;
+        Transform.Position = Vec3.Lerp(sinkFrom, sinkTo, MathUtil.Clamp01(sunk));
+    }
 
+    void FinishSinking()
+    {
+        var next = afterSinking;
+        afterSinking = null;
         next?.Invoke();
-        if (!destroy) yield break;
+        if (!destroyAfterSinking) return;
         if (alive) DestroyActor(true);
         else World.Pools.Release(SceneObject);
     }

@@ -22,6 +22,7 @@ public class Enemy : Actor, IGameEventReceivable, ITriggerReceiver
     const float PlaceReach = 20f;
     const float AtPlace = 0.2f;
     const float BubbleHideDelay = 0.7f;
+    [CloneIgnore] StepTimer bubbleHide;
 
     static readonly int HitBounceState = Animator.StringToHash("HitBounce");
     static readonly int DeathTrigger = Animator.StringToHash("death");
@@ -259,7 +260,21 @@ public class Enemy : Actor, IGameEventReceivable, ITriggerReceiver
         animator?.SetTrigger(DeathTrigger);
         if (Agent != null) Agent.Enabled = false;
         SinkIntoGround(true, null);
-        StartRoutine(Utilities.WaitAndDoStuff(BubbleHideDelay, HideSpeechBubble));
+        StartTimer(ref bubbleHide, BubbleHideDelay);
+    }
+
+    protected override void StepTimers()
+    {
+        base.StepTimers();
+        if (bubbleHide.Ends(World)) HideSpeechBubble();
+    }
+
+    protected override bool TimersRunning => base.TimersRunning || bubbleHide.IsRunning;
+
+    protected override void StopTimers()
+    {
+        base.StopTimers();
+        bubbleHide.Stop();
     }
 
     void HideSpeechBubble() => speechBuble?.DisappearSpeechBuble(0);

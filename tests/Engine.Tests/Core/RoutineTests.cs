@@ -226,4 +226,37 @@ public class RoutineTests
         Assert.Empty(marks.Seen);
         Assert.Single(warnings);
     }
+
+    sealed class PhaseStep : IRoutinePhaseStep
+    {
+        public required Action Body;
+        public void RoutineStep() => Body();
+    }
+
+    [Fact]
+    public void Phase_steps_run_after_the_frames_routines_in_the_order_added_until_removed_even_within_the_phase()
+    {
+        var (world, host, marks) = Setup();
+        var order = new List<string>();
+        PhaseStep? second = null;
+        var first = new PhaseStep { Body = () => { order.Add("first"); if (world.Time.FrameCount == 2) world.Routines.RemoveStep(second!); } };
+        second = new PhaseStep { Body = () => order.Add("second") };
+        host.StartRoutine(EveryFrame(() => order.Add("routine")));
+        world.Routines.AddStep(first);
+        world.Routines.AddStep(second);
+        world.Routines.AddStep(first);
+
+        Steps(world, 3);
+
+        Assert.Equal(new[] { "routine", "first", "second", "routine", "first", "second", "routine", "first" }, order);
+    }
+
+    static IEnumerator EveryFrame(Action action)
+    {
+        while (true)
+        {
+            yield return null;
+            action();
+        }
+    }
 }
