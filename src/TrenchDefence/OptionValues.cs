@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace TrenchDefence;
+
+/// <summary>
+/// Reads the value words of the flags. Each reader gives the value, or null with a message that
+/// names the flag and the word it could not use.
+/// </summary>
+static class OptionValues
+{
+    /// <summary>A whole number of at least 1 (frames, runs, levels, jobs).</summary>
+    public static int? Count(string flag, string word, out string error)
+    {
+        error = "";
+        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count >= 1) return count;
+        error = $"{flag} needs a whole number of at least 1, not '{word}'";
+        return null;
+    }
+
+    /// <summary>A finite number of seconds above 0.</summary>
+    public static double? Seconds(string flag, string word, out string error)
+    {
+        error = "";
+        if (double.TryParse(word, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+            && seconds > 0 && !double.IsInfinity(seconds)) return seconds;
+        error = $"{flag} needs a number of seconds above 0, not '{word}'";
+        return null;
+    }
+
+    /// <summary>A whole number, negative ones too (seeds).</summary>
+    public static int? Seed(string flag, string word, out string error)
+    {
+        error = "";
+        if (int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return seed;
+        error = $"{flag} needs a whole number, not '{word}'";
+        return null;
+    }
+
+    /// <summary>Any word that is not empty (paths).</summary>
+    public static string? Text(string flag, string word, out string error)
+    {
+        error = word.Length == 0 ? $"{flag} needs a value" : "";
+        return word.Length == 0 ? null : word;
+    }
+}
