@@ -17,7 +17,7 @@ static class GameLauncher
 {
     public const string LogFileName = "trenchdefence.log";
     public const string SettingsFileName = "settings.json";
-    const string FirstScene = GameScene.Name;
+    internal const string FirstScene = GameScene.Name;
     internal const string SaveFailedNotice = "Progress not saved. Trying again at the next save.";
 
     public static int Run(CommandLine commandLine)

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using TrenchDefence.Balance;
 
 namespace TrenchDefence;
 
@@ -19,6 +20,7 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return ExitCodes.Ok;
         }
+        if (commandLine.Balance is { } balance) return BalanceCommand.Run(balance);
         return GameLauncher.Run(commandLine);
     }
 }
