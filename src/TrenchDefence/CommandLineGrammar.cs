@@ -50,6 +50,9 @@ sealed class CommandLineGrammar
 
     public IEnumerable<Option> AllOptions => GameFlags.Concat(BalanceFlags);
 
+    /// <summary>The first of the game's own flags given, or null.</summary>
+    public string? GameFlagGiven(ParseResult result) => GameFlags.FirstOrDefault(o => result.GetResult(o) is { IdentifierTokenCount: > 0 })?.Name;
+
     public bool IsSwitch(string name) => AllOptions.Any(o => o.Name == name && o.Arity.MaximumNumberOfValues == 0);
 
     public CommandLine GameOptions(ParseResult result) => new()

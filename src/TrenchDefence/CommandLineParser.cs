@@ -52,6 +52,8 @@ static class CommandLineParser
 
         if (result.CommandResult.Command == grammar.Balance)
         {
+            error = grammar.GameFlagGiven(result) is { } flag ? $"{flag} is a flag of the game, not of balance" : "";
+            if (error.Length > 0) return null;
             var balance = grammar.BalanceRequest(result);
             return new CommandLine { Help = result.GetValue(grammar.BalanceHelp), Balance = balance };
         }

@@ -58,7 +58,8 @@ static class BalanceCharts
                 FillColor = Colors.Orange.WithAlpha(0.6),
             };
         }).ToList();
-        plot.Add.Boxes(boxes);
+        // The box plot cannot draw an empty list (a run stopped before any level ended).
+        if (boxes.Count > 0) plot.Add.Boxes(boxes);
         plot.Axes.SetLimitsY(0, boxes.Count == 0 ? 1 : boxes.Max(b => b.WhiskerMax ?? 0) * 1.1);
         return plot;
     }
