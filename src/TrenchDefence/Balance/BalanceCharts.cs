@@ -21,14 +21,7 @@ static class BalanceCharts
     {
         var plot = NewPlot("Win rate by level (95 % interval)", "win rate (%)", levels);
         var played = levels.Where(l => l.Plays > 0).ToList();
-        var bars = plot.Add.Bars(played.Select(l => new Bar
-        {
-            Position = l.Level,
-            Value = 100 * l.WinRate,
-            FillColor = Colors.SteelBlue,
-            Label = $"{100 * l.WinRate:0}%",
-        }).ToList());
-        bars.ValueLabelStyle.FontSize = 13;
+        plot.Add.Bars(played.Select(l => new Bar { Position = l.Level, Value = 100 * l.WinRate, FillColor = Colors.SteelBlue }).ToList());
         var errors = plot.Add.ErrorBar(
             played.Select(l => (double)l.Level).ToList(),
             played.Select(l => 100 * l.WinRate).ToList(),
@@ -55,7 +48,6 @@ static class BalanceCharts
                 BoxMiddle = l.DurationMedian,
                 WhiskerMin = durations.Min(),
                 WhiskerMax = durations.Max(),
-                FillColor = Colors.Orange.WithAlpha(0.6),
             };
         }).ToList();
         // The box plot cannot draw an empty list (a run stopped before any level ended).
@@ -83,15 +75,15 @@ static class BalanceCharts
 
     static IEnumerable<LevelRow> Finished(IEnumerable<LevelRow> rows, int level) => rows.Where(r => r.Level == level && r.IsFinished);
 
-    /// <summary>A plot with its title and axis labels, one tick per level.</summary>
+    /// <summary>A plot with its title and axis labels, one tick per level naming its number of finished plays.</summary>
     static Plot NewPlot(string title, string yLabel, IReadOnlyList<LevelSummary> levels)
     {
         var plot = new Plot();
         plot.Title(title);
-        plot.XLabel("level");
+        plot.XLabel("level (finished plays)");
         plot.YLabel(yLabel);
         double[] positions = levels.Select(l => (double)l.Level).ToArray();
-        plot.Axes.Bottom.SetTicks(positions, levels.Select(l => l.Level.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray());
+        plot.Axes.Bottom.SetTicks(positions, levels.Select(l => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{l.Level}\n({l.Plays})")).ToArray());
         if (positions.Length > 0) plot.Axes.SetLimitsX(positions.Min() - 0.7, positions.Max() + 0.7);
         return plot;
     }

@@ -56,8 +56,12 @@ public sealed class BalanceReportTests : IDisposable
         {
             NewGame = seed => new BalanceGame(seed, options.Levels) { Prepare = seed == failingSeed ? FailInTheSecondLevel : null },
         };
+        string? kept = null;
+        runner.GameFailed += (_, folder) => kept = folder;
 
         int status = BalanceCommand.Run(options, runner, CancellationToken.None);
+        try { Assert.Contains("a fault put in by the test", File.ReadAllText(Path.Combine(kept!, "trenchdefence.log"))); }
+        finally { if (kept != null) Directory.Delete(kept, recursive: true); }
 
         Assert.Equal(ExitCodes.Failure, status);
         var lines = File.ReadAllLines(Path.Combine(options.OutDirectory, "levels.csv")).Skip(1).ToList();
