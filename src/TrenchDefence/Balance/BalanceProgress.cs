@@ -13,9 +13,9 @@ static class BalanceProgress
     public static T Show<T>(BalanceRunner runner, int games, int levels, Func<T> play)
     {
         int total = games * levels;
-        int closed = 0, ended = 0;
+        int closed = 0, ended = 0, printed = 0;
         runner.LevelClosed += _ => Interlocked.Increment(ref closed);
-        runner.GameEnded += rows =>
+        runner.GameEnded += (_, rows) =>
         {
             // A game that ends early (erred, stuck, cancelled) leaves levels unplayed: they count as done.
             Interlocked.Add(ref closed, Math.Max(0, levels - rows.Count));
@@ -23,11 +23,11 @@ static class BalanceProgress
         };
         if (Console.IsOutputRedirected || !AnsiConsole.Profile.Capabilities.Interactive)
         {
-            runner.GameEnded += rows =>
+            runner.GameEnded += (seed, rows) =>
             {
-                int n = Volatile.Read(ref ended);
+                int n = Interlocked.Increment(ref printed);
                 string last = rows.Count == 0 ? "nothing played" : $"{rows.Count} levels, last {rows[^1].Result}";
-                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"balance: game {n}/{games} done (seed {(rows.Count > 0 ? rows[0].Seed : 0)}, {last})"));
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"balance: game {n}/{games} done (seed {seed}, {last})"));
             };
             return play();
         }
@@ -41,13 +41,17 @@ static class BalanceProgress
                 var task = context.AddTask("levels played", maxValue: total);
                 var worker = new Thread(() => result = play()) { Name = "balance runs" };
                 worker.Start();
-                while (!worker.Join(200))
+                void Update()
                 {
                     task.Value = Volatile.Read(ref closed);
                     task.Description = $"levels played, {Volatile.Read(ref ended)}/{games} games";
+                }
+                while (!worker.Join(200))
+                {
+                    Update();
                     context.Refresh();
                 }
-                task.Value = Volatile.Read(ref closed);
+                Update();
             });
         return result;
     }

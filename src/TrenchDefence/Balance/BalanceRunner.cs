@@ -18,8 +18,8 @@ sealed class BalanceRunner
     /// <summary>Told of every level closed, from the game's thread.</summary>
     public event Action<LevelRow>? LevelClosed;
 
-    /// <summary>Told of every game that ended, however it ended, with its rows.</summary>
-    public event Action<IReadOnlyList<LevelRow>>? GameEnded;
+    /// <summary>Told of every game that ended, however it ended, with its seed and rows.</summary>
+    public event Action<int, IReadOnlyList<LevelRow>>? GameEnded;
 
     /// <summary>Told of every game that erred, from the game's thread, with where its data folder was kept.</summary>
     public event Action<LevelRow, string?>? GameFailed;
@@ -71,7 +71,7 @@ sealed class BalanceRunner
         }
         AddSeconds(game.SecondsPlayed);
         if (rows.Count > 0 && rows[^1].Result == LevelRow.Error) GameFailed?.Invoke(rows[^1], game.KeptDataFolder);
-        GameEnded?.Invoke(rows);
+        GameEnded?.Invoke(seed, rows);
         return rows;
     }
 
