@@ -56,6 +56,9 @@ public sealed class WindowHost
         SceneRenderer? scene = null;
         UiRenderer? ui = null;
         var attached = new List<IWindowAttachment>();
+        var quickClicks = XInputClicks.TryOpen(out string noQuickClicks);
+        if (quickClicks == null) world.Log.Info($"Clicks shorter than a frame are missed: {noQuickClicks}");
+        input.ReadQuickClicksFrom(quickClicks);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -80,6 +83,8 @@ public sealed class WindowHost
             }
             ui?.Dispose();
             scene?.Dispose();
+            input.ReadQuickClicksFrom(null);
+            quickClicks?.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -14,6 +14,12 @@ sealed class WindowInput
     readonly bool[] pressed = new bool[KeyCount];
     readonly char[] typed = new char[64];
     readonly TouchPhaseTracker touches = new();
+    readonly QuickClicks quickClicks = new();
+    readonly List<bool> rawButtonEvents = new();
+    XInputClicks? rawClicks;
+
+    /// <summary>Reads the clicks too quick for the window library from <paramref name="reader"/> (none: they are missed).</summary>
+    public void ReadQuickClicksFrom(XInputClicks? reader) => rawClicks = reader;
 
     /// <summary>True when the key went down this frame, however briefly.</summary>
     public bool WasPressed(Key key) => pressed[(int)key];
@@ -41,6 +47,8 @@ sealed class WindowInput
 
         foreach (var (native, index) in Buttons) input.SetMouseButton(index, Raylib.IsMouseButtonDown(native));
         var mouse = Raylib.GetMousePosition();
+        NoteQuickClicks(width, height);
+        input.SetMouseButton(0, quickClicks.LeftHeld(Raylib.IsMouseButtonDown(MouseButton.Left), ref mouse));
         input.SetPointer(new Vector2(mouse.X, height - mouse.Y));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
@@ -63,5 +71,18 @@ sealed class WindowInput
         }
         touches.End(input);
         input.DeriveTouchFromMouse();
+    }
+
+    void NoteQuickClicks(int width, int height)
+    {
+        if (rawClicks == null) return;
+        rawButtonEvents.Clear();
+        var (x, y) = rawClicks.Drain(rawButtonEvents);
+        if (rawButtonEvents.Count == 0) return;
+        var window = Raylib.GetWindowPosition();
+        var at = new Vector2(x - window.X, y - window.Y);
+        bool inside = at.X >= 0 && at.Y >= 0 && at.X < width && at.Y < height;
+        bool seen = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        quickClicks.Note(rawButtonEvents, at, seen, inside);
     }
 }

@@ -26,6 +26,12 @@ public sealed class VirtualCamera : Component
     public float PositionDamping;
     /// <summary>Time constant of the rotation's lag behind the look-at direction, seconds (0: none).</summary>
     public float AimDamping;
+    /// <summary>
+    /// Time constant of the looked-at point's lag behind the look-at target, seconds (0: none).
+    /// Equal to <see cref="PositionDamping"/>, a sideways move of the targets slides the view
+    /// without turning it.
+    /// </summary>
+    public float LookAtDamping;
     /// <summary>The noise module; null for a steady camera.</summary>
     public CameraNoise? Noise;
 
@@ -33,6 +39,7 @@ public sealed class VirtualCamera : Component
     [CloneIgnore] internal long activationOrder;
     [CloneIgnore] bool hasState;
     [CloneIgnore] CameraPose state;
+    [CloneIgnore] Vector3 lookPoint;
     [CloneIgnore] NoiseSampler? noise;
 
     /// <summary>The view this camera offers, noise included, as of its last update.</summary>
@@ -61,7 +68,9 @@ public sealed class VirtualCamera : Component
         var rotation = t.Rotation;
         if (LookAt != null)
         {
-            var direction = LookAt.Position + LookAtOffset - position;
+            var target = LookAt.Position + LookAtOffset;
+            lookPoint = hasState && LookAtDamping > 0f ? Vector3.Lerp(lookPoint, target, Settle(dt, LookAtDamping)) : target;
+            var direction = lookPoint - position;
             if (direction.LengthSquared() > 1e-8f)
             {
                 var goal = MathUtil.LookRotation(direction, Vector3.UnitY);

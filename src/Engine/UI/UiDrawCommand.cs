@@ -1,7 +1,8 @@
 namespace Engine.UI;
 
 public enum UiDrawKind { Rect, Text }
-public enum UiShape { Rectangle, RoundedRectangle, Circle }
+/// <summary>Triangle: a pointer whose tip is at the top of its rectangle, turned by the command's rotation.</summary>
+public enum UiShape { Rectangle, RoundedRectangle, Circle, Triangle }
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 

@@ -14,6 +14,8 @@ public sealed class UiImage : UiGraphic
     public bool FillClockwise = true;
     /// <summary>Draws only the outline, this thick (canvas units); 0 fills the shape.</summary>
     public float OutlineWidth;
+    /// <summary>Turn of a <see cref="UiShape.Triangle"/> about its centre, degrees counter-clockwise (0 points up).</summary>
+    public float Angle;
 
     // The control tinting this image, set while that control is live.
     [CloneIgnore] internal UiSelectable? tintedBy;
@@ -30,6 +32,6 @@ public sealed class UiImage : UiGraphic
         if (FillMethod != FillMethod.None && fillAmount <= 0f) return;
         into.Add(new UiDrawCommand(UiDrawKind.Rect, screen.X, screen.Y, screen.Width, screen.Height, color,
             Shape: Shape, Roundness: Roundness, Fill: FillMethod, FillAmount: fillAmount, FillOrigin: FillOrigin,
-            FillClockwise: FillClockwise, OutlineWidth: OutlineWidth * pixelScale, Clip: clip));
+            FillClockwise: FillClockwise, Rotation: Shape == UiShape.Triangle ? Angle : 0f, OutlineWidth: OutlineWidth * pixelScale, Clip: clip));
     }
 }

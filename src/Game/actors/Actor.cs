@@ -91,6 +91,7 @@ public abstract class Actor : Component, IDigestible
     /// <summary>The floating bar; set by the bar itself when the HUD attaches it.</summary>
     [CloneIgnore] public HealthBar? HealthBar;
     [CloneIgnore] public CharacterMover? CharacterMover;
+    [CloneIgnore] HitFlash? hitFlash;
     [CloneIgnore] public ActorState PreviousState;
     [CloneIgnore] public NavAgent? Agent;
     [CloneIgnore] public bool IsGrounded;
@@ -373,6 +374,7 @@ public abstract class Actor : Component, IDigestible
         if (invunlnerable || !alive) return;
         if (GetComponent<Player>() != null) bloodParticle?.Play();
         Health -= MathF.Max(amt, 0f);
+        if (amt > 0f) (hitFlash ??= model?.GetComponent<HitFlash>())?.Flash();
     }
 
     public abstract void EventOnDeath(string? typeOfOwner);

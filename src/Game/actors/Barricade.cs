@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Navigation;
 using Engine.Physics;
 
@@ -10,6 +11,10 @@ namespace Game.Actors;
 /// </summary>
 public class Barricade : Actor, ITriggerReceiver
 {
+    /// <summary>Shown and played where the fence goes up.</summary>
+    public Engine.SceneObject? builtVFX;
+    public AudioClip? builtSound;
+
     [Engine.CloneIgnore] NavObstacle? navigationObstacle;
     [Engine.CloneIgnore] int amountBarricade;
 
@@ -41,6 +46,9 @@ public class Barricade : Actor, ITriggerReceiver
         backPack.ConsumeItem(ResourcePickup.Type.Materials);
         ToggleBarricadeState(true);
         amountBarricade += 1;
+        // The fence going up is seen and heard, so the player knows the wire went into it.
+        if (builtVFX != null) World.Spawn(builtVFX, Transform.Position, builtVFX.Transform.Rotation);
+        World.GetSystem<AudioSystem>().PlayClipAtPoint(builtSound, Transform.Position);
     }
 
     /// <summary>Builds (true) or knocks down (false) the fence.</summary>

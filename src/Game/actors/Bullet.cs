@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Effects;
 using Engine.Physics;
 using Engine.Routines;
 
@@ -14,6 +15,8 @@ public class Bullet : Component, ITriggerReceiver
 {
     public float shootForce = 10f;
     public float timeToLive = 0.5f;
+    /// <summary>Dust kicked up where the round lands: on the ground below it when it hits nobody, on the tent or a fence it strikes.</summary>
+    public ParticleEffect? landingVFX;
     [CloneIgnore] Actor? owner;
     [CloneIgnore] PhysicsBody? physicsBody;
     [CloneIgnore] float damage;
@@ -35,6 +38,7 @@ public class Bullet : Component, ITriggerReceiver
     IEnumerator EndOfLife()
     {
         yield return Wait.Seconds(timeToLive);
+        Land(Transform.Position with { Y = 0f });
         SceneObject.Destroy(SceneObject);
     }
 
@@ -47,7 +51,14 @@ public class Bullet : Component, ITriggerReceiver
 
         ac.SetLastBulletHit(this);
         ac.ReceiveDamage(damage);
+        // Soldiers bleed where they are hit (their own effects); canvas and timber throw up dust.
+        if (ac is HQTent or Barricade) Land(Transform.Position);
         SceneObject.Destroy(SceneObject);
+    }
+
+    void Land(Vec3 at)
+    {
+        if (landingVFX != null) World.Spawn(landingVFX, at, Quat.Identity);
     }
 
     public bool IsAnActorTag(Collider collider) =>

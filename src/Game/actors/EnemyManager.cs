@@ -34,6 +34,8 @@ public class EnemyManager : Component
     public List<Transform> spawnMarkers = new();
     public Enemy? enemyObj;
     public Transform? tower;
+    /// <summary>What the enemies shoot at from their firing places: the tent itself, not the ground before it.</summary>
+    public SceneObject? headquarters;
     public float positionOffset = 3f;
 
     /// <summary>
@@ -110,17 +112,7 @@ public class EnemyManager : Component
 
         for (int i = 0; i < count; i++)
         {
-            var enemy = World.Spawn(enemyObj!, NextSpawnPoint(), enemyObj!.Transform.Rotation);
-            enemy.enemiesPositionParent = enemiesPositionsParent;
-            enemy.hqTent = tower?.SceneObject;
-            enemy.battleCam = battleCam;
-            enemy.canvas = canvas;
-            enemy.speechParent = speechParent;
-            enemy.AddSpeechBuble(enemy);
-            enemy.Init();
-            enemy.MoveTarget = tower;
-
-            enemies.Add(enemy);
+            enemies.Add(SendEnemy(NextSpawnPoint()));
             GameEvents.Publish(new GameEvents.UpdateEnemyText(enemies.Count));
             spawnDelay = Rand.Range(0f, MaxSpawnDelay);
             yield return Wait.Seconds(spawnDelay);
@@ -129,6 +121,21 @@ public class EnemyManager : Component
         GameEvents.Publish(new GameEvents.UpdateEnemyText(enemies.Count));
         wave += 1;
         yield return null;
+    }
+
+    /// <summary>A copy of the enemy template at <paramref name="at"/>, sent at the headquarters with what it needs on the way.</summary>
+    public Enemy SendEnemy(Vec3 at)
+    {
+        var enemy = World.Spawn(enemyObj!, at, enemyObj!.Transform.Rotation);
+        enemy.enemiesPositionParent = enemiesPositionsParent;
+        enemy.hqTent = headquarters ?? tower?.SceneObject;
+        enemy.battleCam = battleCam;
+        enemy.canvas = canvas;
+        enemy.speechParent = speechParent;
+        enemy.AddSpeechBuble(enemy);
+        enemy.Init();
+        enemy.MoveTarget = tower;
+        return enemy;
     }
 
     /// <summary>A random point on a random segment of the spawn line, spread in x and z by up to <see cref="positionOffset"/>.</summary>

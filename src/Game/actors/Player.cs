@@ -1,3 +1,4 @@
+using Engine.Audio;
 using System.Collections;
 using Engine;
 using Engine.Animation;
@@ -48,6 +49,8 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
     public float firstTop, secondTop, thirdTop;
     public float firstSides, secondSides, thirdSides;
     public SceneObject? pickUpVFX;
+    /// <summary>Heard when an item goes into the backpack.</summary>
+    public AudioClip? pickUpSound;
     public ParticleEffect? rightFootprintVFX, leftFootprintVFX;
     public ParticleEffect? VFXHeal;
     public float outOfCombatHealTime = 4f;
@@ -302,6 +305,7 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
         if (backPack != null && !backPack.IsFull())
         {
             backPack.AddItem(type);
+            World.GetSystem<AudioSystem>().PlayClipAtPoint(pickUpSound, Transform.Position);
             Vibrations.LightVibration();
             pickup.PickUp();
         }

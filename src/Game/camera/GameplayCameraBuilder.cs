@@ -20,15 +20,15 @@ public static class GameplayCameraBuilder
     public const string PickUpState = "PickUp";
     public const string AllyState = "Ally";
 
-    const float FieldOfView = 50f;
+    const float FieldOfView = 56f;
     /// <summary>Where the gameplay views look: a little ahead of the soldier, so that he stands low in the
     /// portrait frame and the ground the enemy comes over fills the rest.</summary>
-    static readonly Vec3 AheadOfSoldier = new(0f, 1f, 6f), FarAheadOfSoldier = new(0f, 0f, 10f);
+    static readonly Vec3 AheadOfSoldier = new(0f, 0f, 11f), FarAheadOfSoldier = new(0f, 0f, 10f);
     /// <summary>Where the tutorial's glances start from: the soldier's chest.</summary>
     static readonly Vec3 Chest = new(0f, 1f, 0f);
 
     // Behind and above the soldier; the zoomed-out view takes in the whole trench system.
-    static readonly Vec3 NormalOffset = new(0f, 14f, -12f);
+    static readonly Vec3 NormalOffset = new(0f, 19f, -14f);
     static readonly Vec3 ZoomOutOffset = new(0f, 30f, -22f);
     // High over the soldier's shoulder, so the run across no man's land and the trench it ends in are both in view.
     static readonly Vec3 UpgradesOffset = new(0f, 20f, -18f);
@@ -139,6 +139,8 @@ public static class GameplayCameraBuilder
         view.FieldOfView = FieldOfView;
         view.PositionDamping = FollowDamping;
         view.AimDamping = AimDamping;
+        // The point looked at lags as the camera does, so a sideways run slides the view rather than swinging it.
+        view.LookAtDamping = FollowDamping;
         rig.GetComponent<StateDrivenCamera>()!.Map(state, view);
         return view;
     }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
@@ -27,7 +28,8 @@ public static class BarricadeBuilder
     static readonly Vector3 BuildZoneCenter = new(0, 1f, -1.6f), BuildZoneSize = new(4f, 2f, 3.6f);
     const int Crosses = 4;
 
-    public static Barricade Build(World world, SceneObject parent, Vector3 position)
+    /// <summary>A fence position at <paramref name="position"/>; <paramref name="builtVFX"/> bursts where the fence goes up.</summary>
+    public static Barricade Build(World world, SceneObject parent, Vector3 position, SceneObject? builtVFX)
     {
         var obj = SceneParts.Object(world, "Barricade", parent, position);
         var zone = obj.AddComponent<BoxCollider>();
@@ -68,6 +70,8 @@ public static class BarricadeBuilder
         var barricade = obj.AddComponent<Barricade>();
         barricade.maxHealth = Health;
         barricade.model = fence;
+        barricade.builtVFX = builtVFX;
+        barricade.builtSound = ClipSynth.Build;
         return barricade;
     }
 }

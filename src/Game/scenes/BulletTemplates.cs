@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Effects;
 using Engine.Physics;
 
 namespace Game.Scenes;
@@ -14,12 +15,12 @@ public static class BulletTemplates
     static readonly Color EnemyRound = new(1f, 0.35f, 0.25f);
 
     /// <summary>40 m/s for half a second: past the soldier's 12 m of range.</summary>
-    public static Bullet Player(World world) => Build(world, "PlayerBullet", PlayerRound, shootForce: 40f, timeToLive: 0.5f);
+    public static Bullet Player(World world, ParticleEffect landing) => Build(world, "PlayerBullet", PlayerRound, shootForce: 40f, timeToLive: 0.5f, landing);
 
     /// <summary>25 m/s for 0.6 s: past the enemy's 8 m of range.</summary>
-    public static Bullet Enemy(World world) => Build(world, "EnemyBullet", EnemyRound, shootForce: 25f, timeToLive: 0.6f);
+    public static Bullet Enemy(World world, ParticleEffect landing) => Build(world, "EnemyBullet", EnemyRound, shootForce: 25f, timeToLive: 0.6f, landing);
 
-    static Bullet Build(World world, string name, Color color, float shootForce, float timeToLive)
+    static Bullet Build(World world, string name, Color color, float shootForce, float timeToLive, ParticleEffect landing)
     {
         var obj = new SceneObject(world, name, world.Templates);
         var sphere = obj.AddComponent<SphereCollider>();
@@ -31,6 +32,7 @@ public static class BulletTemplates
         var bullet = obj.AddComponent<Bullet>();
         bullet.shootForce = shootForce;
         bullet.timeToLive = timeToLive;
+        bullet.landingVFX = landing;
         SceneParts.Shape(obj, PrimitiveShape.Sphere, color, new Vector3(0.1f, 0.1f, 0.1f), Vector3.Zero, lit: false);
         // A capsule stands along its y axis: turned to lie along the line of flight, trailing behind.
         var streak = SceneParts.Object(world, "Streak", obj, Vector3.Zero, new Vector3(90f, 0, 0));

@@ -41,10 +41,12 @@ public static class EnemyWavesBuilder
         }
         manager.enemyObj = enemy;
         manager.tower = SceneParts.Object(world, "Tower", tent.SceneObject, TowerBeforeBase).Transform;
+        manager.headquarters = tent.SceneObject;
         manager.enemiesPositionsParent = firingPlaces;
         manager.battleCam = camera;
         manager.canvas = hud.Canvas.Rect;
         manager.speechParent = hud.SpeechParent;
+        hud.Indicators.enemies = manager;
         return manager;
     }
 }

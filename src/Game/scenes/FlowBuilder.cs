@@ -87,7 +87,7 @@ public static class FlowBuilder
         game.levelToPassSecondIteration = SecondStageFrom;
         game.levelToPassThirdIteration = ThirdStageFrom;
         game.cam = camera;
-        game.indicatorsContainer = screens.Hud.View.bg;
+        game.indicatorsContainer = screens.Hud.Indicators.GetComponent<Engine.UI.UiGroup>();
         game.joystickCanvas = screens.Joystick.SceneObject.GetComponent<Engine.UI.UiGroup>();
         game.joystick = screens.Joystick;
         game.iteraction = Iteractions.FirstIteraction;

@@ -22,14 +22,14 @@ public static class FrontLineBuilder
     /// <summary>Where the first ammunition and the first wire lie, along the front trench.</summary>
     static readonly Vector3[] StartingPickups = { new(-4f, 0.6f, 0.8f), new(4f, 0.6f, 0.8f) };
 
-    /// <summary>Lays the front line out; <paramref name="sunDirection"/> casts the parapets' shadows.</summary>
-    public static FrontLine Build(World world, Vector3 sunDirection)
+    /// <summary>Lays the front line out; <paramref name="sunDirection"/> casts the parapets' shadows, <paramref name="fenceBuilt"/> bursts where a fence goes up.</summary>
+    public static FrontLine Build(World world, Vector3 sunDirection, SceneObject fenceBuilt)
     {
         var front = SceneParts.Object(world, "FrontLine", null, Vector3.Zero);
 
         var layoutsRoot = SceneParts.Object(world, "Layouts", front, Vector3.Zero);
         var layouts = new List<SceneObject>();
-        for (int i = 0; i < TrenchLayout.Levels.Length; i++) layouts.Add(Layout(world, layoutsRoot, i, TrenchLayout.Levels[i], sunDirection));
+        for (int i = 0; i < TrenchLayout.Levels.Length; i++) layouts.Add(Layout(world, layoutsRoot, i, TrenchLayout.Levels[i], sunDirection, fenceBuilt));
 
         var roadRoot = SceneParts.Object(world, "Road", front, Vector3.Zero);
         var road = new List<SceneObject>();
@@ -42,13 +42,13 @@ public static class FrontLineBuilder
         return new FrontLine(front, layouts, road, pickups, nextTrench, track);
     }
 
-    static SceneObject Layout(World world, SceneObject parent, int index, TrenchLayout layout, Vector3 sunDirection)
+    static SceneObject Layout(World world, SceneObject parent, int index, TrenchLayout layout, Vector3 sunDirection, SceneObject fenceBuilt)
     {
         var root = SceneParts.Object(world, $"Trench {index}", parent, Vector3.Zero);
         var (stretches, parapets) = TrenchPlan.Front(layout.SideX, layout.FrontGaps, layout.BackGaps);
         TrenchSystem.Build(world, "Trenches", root, stretches, parapets, sunDirection);
         var barricades = SceneParts.Object(world, "Barricades", root, Vector3.Zero);
-        foreach (float gap in layout.FrontGaps) BarricadeBuilder.Build(world, barricades, new Vector3(gap, 0, FenceAhead));
+        foreach (float gap in layout.FrontGaps) BarricadeBuilder.Build(world, barricades, new Vector3(gap, 0, FenceAhead), fenceBuilt);
         var clutter = SceneParts.Object(world, "Clutter", root, Vector3.Zero);
         foreach (var o in layout.Obstacles) TrenchClutter.Obstacle(world, clutter, o);
         foreach (var p in layout.Props) TrenchClutter.Prop(world, clutter, p);

@@ -34,14 +34,14 @@ public static class GameScene
         FlowBuilder.BuildServices(world);
         var ground = BattlefieldGround.Build(world);
         var stageTerrain = StageTerrainBuilder.Build(world, SunDirection);
-        var front = FrontLineBuilder.Build(world, SunDirection);
+        var templates = BattleTemplates.Build(world);
+        var front = FrontLineBuilder.Build(world, SunDirection, templates.PickupBurst);
         var tent = HeadquartersTent.Build(world, BasePosition);
         var firingPlaces = BaseSurroundings.Build(world, BasePosition);
-        var templates = BattleTemplates.Build(world);
 
         var player = PlayerBuilder.Build(world, new Vector3(0, 0, BattleStage.All[0].FrontZ), templates);
         var camera = ViewBuilder.Build(world, player.Transform, front.NextTrenchMark, stageTerrain);
-        var screens = ScreensBuilder.Build(world, camera.Camera, tent, front.NextTrenchMark);
+        var screens = ScreensBuilder.Build(world, camera.Camera, tent, front.NextTrenchMark, player.BackPack);
         var enemy = EnemyTemplateBuilder.Build(world, templates, screens.Hud.SpeechBubbleTemplate);
         var enemies = EnemyWavesBuilder.Build(world, enemy, tent, firingPlaces, camera.Camera, screens.Hud);
         var resources = PickupBuilder.Build(world, front.StartingPickups);

@@ -23,7 +23,8 @@ public static class HeadquartersTent
     static readonly Color Crate = new(0.52f, 0.38f, 0.22f);
 
     public const float Width = 8f, Depth = 5f, WallHeight = 1.4f;
-    const float Health = 200f;
+    /// <summary>Every firing place round the tent wears it down, so it holds out for a few of them at once.</summary>
+    const float Health = 400f;
 
     public static HQTent Build(World world, Vector3 position)
     {
@@ -156,11 +157,13 @@ public static class HeadquartersTent
         smoke.RatePerSecond = rate;
         smoke.MaxParticles = 48;
         smoke.Lifetime = new FloatRange(2f, 3.5f);
-        smoke.Speed = new FloatRange(0.6f, 1.4f);
+        smoke.Speed = new FloatRange(1.2f, 2f);
         smoke.Size = new FloatRange(0.5f, 0.9f);
-        smoke.EndSize = 3.5f;
-        smoke.StartColor = new Color(0.22f, 0.21f, 0.2f, 0.7f);
-        smoke.StartColorAlt = new Color(0.38f, 0.36f, 0.34f, 0.6f);
+        // Round puffs that rise and thin out: square ones this big read as grey panes over whoever stands by the tent.
+        smoke.DrawShape = PrimitiveShape.Disc;
+        smoke.EndSize = 2.2f;
+        smoke.StartColor = new Color(0.22f, 0.21f, 0.2f, 0.55f);
+        smoke.StartColorAlt = new Color(0.38f, 0.36f, 0.34f, 0.45f);
         smoke.Shape = EmitterShape.Hemisphere;
         smoke.Direction = Vector3.UnitY;
         smoke.Radius = 0.4f;

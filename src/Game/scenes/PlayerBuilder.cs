@@ -1,3 +1,4 @@
+using Engine.Audio;
 using System.Numerics;
 using Engine;
 using Engine.Effects;
@@ -65,6 +66,7 @@ public static class PlayerBuilder
         player.leftFootprintVFX = EffectPresets.Footprint(SceneParts.Object(world, "LeftPrint", figure.Model, new Vector3(-0.1f, -ModelRest + 0.02f, 0)));
         player.VFXHeal = EffectPresets.HealAura(SceneParts.Object(world, "Heal", root, Vector3.Zero));
         player.pickUpVFX = templates.PickupBurst;
+        player.pickUpSound = ClipSynth.PickUp;
         player.vfxOnDestroy = templates.FallDust;
 
         player.backPack = root.AddComponent<BackPack>();

@@ -18,18 +18,34 @@ public static class ScreensBuilder
     /// <summary>Over the joystick, whose canvas stays clear until the first touch.</summary>
     const int HintSortOrder = 6;
     const string HintText = "DRAG HERE TO MOVE  -  OR WASD";
+    /// <summary>What the battle is about, for one who has never played it.</summary>
+    static readonly string[] HintLines =
+    {
+        "Your soldier fires on his own at enemies in range.",
+        "Keep them from the HQ tent behind you: red arrows",
+        "point at the ones out of sight. Walk over ammo and wire;",
+        "wire builds a fence at a gap, ammo feeds the guns.",
+    };
     static readonly Color HintBack = new(0f, 0f, 0f, 0.5f);
     static readonly Color HintInk = new(0.97f, 0.95f, 0.88f);
     static readonly Color DeathRed = new(0.75f, 0.05f, 0.03f, 0.45f);
     static readonly Color Rim = Color.White;
 
-    /// <summary>The screens over <paramref name="camera"/>'s view; the flares go up over <paramref name="nextTrench"/>.</summary>
-    public static BattleScreens Build(World world, Camera camera, HQTent tent, Transform nextTrench)
+    /// <summary>
+    /// The screens over <paramref name="camera"/>'s view; the flares go up over <paramref name="nextTrench"/>,
+    /// the HUD shows what <paramref name="backPack"/> holds.
+    /// </summary>
+    public static BattleScreens Build(World world, Camera camera, HQTent tent, Transform nextTrench, BackPack? backPack)
     {
         var hud = HudBuilder.Build(world, camera);
         // The HUD shows once the level has begun.
         hud.View.bg.Alpha = 0f;
+        hud.Indicators.GetComponent<UiGroup>()!.Alpha = 0f;
+        hud.Indicators.headquarters = tent.Transform;
         WireBaseHealth(world, hud, tent);
+        var pack = hud.View.SceneObject.AddComponent<BackPackDisplay>();
+        pack.backPack = backPack;
+        pack.label = hud.View.packText!;
 
         var joystick = JoystickBuilder.Build(world);
         joystick.SceneObject.GetComponent<UiGroup>()!.Alpha = 0f;
@@ -69,9 +85,19 @@ public static class ScreensBuilder
     static SceneObject Hint(World world, TovraLibrary.ScreenJoystick joystick)
     {
         var canvas = UiParts.Canvas(world, "StartHint", HintSortOrder);
-        var pill = UiParts.Rect(canvas.SceneObject, "Hint", new Vec2(0.5f, 0.22f), Vec2.Zero, new Vec2(820f, 120f));
+        // Low on the stick's half of the screen, under the soldier rather than over him.
+        var pill = UiParts.Rect(canvas.SceneObject, "Hint", new Vec2(0.5f, 0.12f), Vec2.Zero, new Vec2(820f, 120f));
         UiParts.Shape(pill, UiShape.RoundedRectangle, HintBack).Roundness = 1f;
         UiParts.Label(pill, HintText, 50f, HintInk);
+        const float lineHeight = 46f;
+        // Over the ground ahead, clear of the soldier in the lower quarter of the picture.
+        var howTo = UiParts.Rect(canvas.SceneObject, "HowToPlay", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(960f, lineHeight * HintLines.Length + 30f), new Vec2(0.5f, 0f));
+        UiParts.Shape(howTo, UiShape.RoundedRectangle, HintBack).Roundness = 0.2f;
+        for (int i = 0; i < HintLines.Length; i++)
+        {
+            var line = UiParts.Rect(howTo.SceneObject, $"Line {i + 1}", new Vec2(0.5f, 1f), new Vec2(0f, -15f - lineHeight * (i + 0.5f)), new Vec2(920f, lineHeight));
+            UiParts.Label(line, HintLines[i], 34f, HintInk);
+        }
         canvas.SceneObject.AddComponent<StartHint>().joystick = joystick;
         return canvas.SceneObject;
     }

@@ -27,6 +27,7 @@ public static class SoldierFigure
         var animator = model.AddComponent<Animator>();
         CharacterAnimatorLayout.Apply(animator);
         var relay = model.AddComponent<AnimEvents>();
+        model.AddComponent<HitFlash>();
 
         var figureObject = modelHeight == 0f ? model : SceneParts.Object(world, "Figure", model, new Vector3(0, -modelHeight, 0));
         var rig = figureObject.AddComponent<CharacterRig>();

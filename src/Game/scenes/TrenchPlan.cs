@@ -12,8 +12,12 @@ public static class TrenchPlan
     public const int FrontCourses = 4, Courses = 3;
     /// <summary>Width of a gap in a wall: room for two soldiers side by side.</summary>
     public const float GapWidth = 3f;
-    /// <summary>The gap in the rear wall the headquarters stands in.</summary>
-    public const float RearGapWidth = 10f;
+    /// <summary>
+    /// The gap in the rear wall the headquarters stands in: wide enough to leave a gap wider than a
+    /// wall gap on each side of the tent, so enemies can walk round it to the firing places beside
+    /// and behind it.
+    /// </summary>
+    public const float RearGapWidth = HeadquartersTent.Width + 2f * (GapWidth + 1f);
     /// <summary>Where the inner walls of the side trenches open onto the ground they enclose.</summary>
     public const float SideGapZ = -10f, SideGapWidth = 4f;
 

@@ -6,7 +6,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// A line of wooden stakes strung with barbed wire. A solid line blocks soldiers and enemy paths
-/// alike; a broken one (old wire out in no man's land) is dressing only.
+/// alike; a broken one (old wire out in no man's land) blocks them where it is still strung, and
+/// lets them through where a shell tore it.
 /// </summary>
 public static class WireEntanglement
 {
@@ -27,7 +28,7 @@ public static class WireEntanglement
         return obj;
     }
 
-    /// <summary>Dressing: stakes every <see cref="StakeSpacing"/> along the line, with no wire where <paramref name="broken"/> says a shell fell.</summary>
+    /// <summary>Stakes every <see cref="StakeSpacing"/> along the line, with no wire (and no way through blocked) where <paramref name="broken"/> says a shell fell.</summary>
     public static SceneObject Broken(World world, string name, SceneObject parent, Vector3 from, Vector3 to, Func<int, bool> broken) =>
         Stakes(world, name, parent, from, to, broken);
 
@@ -48,6 +49,13 @@ public static class WireEntanglement
             if (i == posts - 1 || (skip != null && skip(i + 1))) continue;
             foreach (float h in StrandHeights)
                 SceneParts.Shape(obj, PrimitiveShape.Cube, Wire, new Vector3(step, 0.03f, 0.03f), new Vector3(x + step / 2f, h, 0));
+            if (skip != null)
+            {
+                // A strung span of a broken line stops whoever walks into it, as it looks it would.
+                var span = obj.AddComponent<BoxCollider>();
+                span.Size = new Vector3(step, Height, Depth);
+                span.Center = new Vector3(x + step / 2f, Height / 2f, 0);
+            }
             // The tangle between two posts: a crossing strand each way.
             SceneParts.Shape(obj, PrimitiveShape.Cube, Wire, new Vector3(0.03f, 0.03f, Depth * 0.8f), new Vector3(x + step / 2f, 0.55f, 0));
         }

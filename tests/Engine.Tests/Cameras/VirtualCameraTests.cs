@@ -40,6 +40,35 @@ public class VirtualCameraTests
         Assert.True(Vector3.Dot(expected, rig.Camera.Transform.Forward) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.25f, true)]
+    public void A_look_at_point_lagging_as_the_camera_does_slides_the_view_along_a_sideways_run_instead_of_turning_it(float lookAtDamping, bool steady)
+    {
+        var rig = new CameraRig();
+        var target = new SceneObject(rig.World, "Soldier").Transform;
+        var cam = rig.Virtual("Follow", Vector3.Zero);
+        cam.Follow = cam.LookAt = target;
+        cam.FollowOffset = new Vector3(0, 14, -12);
+        cam.LookAtOffset = new Vector3(0, 0, 8);
+        cam.PositionDamping = 0.25f;
+        cam.LookAtDamping = lookAtDamping;
+        rig.Run(0.2f);
+        var ahead = rig.Camera.Transform.Forward;
+
+        float largestTurn = 0f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            target.Position += new Vector3(6f * CameraRig.Frame, 0, 0);
+            rig.World.Step(CameraRig.Frame);
+            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(ahead, rig.Camera.Transform.Forward), -1f, 1f)) * MathUtil.Rad2Deg;
+            largestTurn = MathF.Max(largestTurn, turn);
+        }
+
+        if (steady) Assert.True(largestTurn < 0.1f, $"turned {largestTurn}°");
+        else Assert.True(largestTurn > 2f, $"turned only {largestTurn}°");
+    }
+
     [Fact]
     public void Position_damping_closes_about_63_percent_of_a_jump_in_one_time_constant_unless_snapped()
     {

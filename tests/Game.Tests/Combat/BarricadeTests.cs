@@ -1,3 +1,4 @@
+using Engine;
 using Vec3 = System.Numerics.Vector3;
 using Engine.Navigation;
 using static Game.Actors.Actor;
@@ -41,6 +42,32 @@ public class BarricadeTests
         Assert.Equal(ActorState.Idle, barricade.CurrentState);
         Assert.Equal(50f, barricade.Health);
         Assert.True(barricade.GetComponent<NavObstacle>()!.IsCarving);
+    }
+
+    [Fact]
+    public void A_fence_going_up_bursts_and_sounds_where_it_stands()
+    {
+        using var battle = new BattleFixture();
+        var heard = new HeardClips();
+        battle.World.GetSystem<Engine.Audio.AudioSystem>().Output = heard;
+        var barricade = battle.Barricade(new Vec3(0f, 0f, 5f));
+        barricade.builtVFX = new SceneObject(battle.World, "Burst", battle.World.Templates);
+        barricade.builtSound = Engine.Audio.ClipSynth.Build;
+        var player = battle.Player(new Vec3(0f, 0f, 5f));
+
+        battle.GiveBarbedWire(player);
+        battle.Step(5);
+
+        var burst = Assert.Single(battle.World.Hierarchy.Roots, r => r.Name == "Burst");
+        Assert.Equal(barricade.Transform.Position, burst.Transform.Position);
+        Assert.Equal(new[] { Engine.Audio.ClipSynth.Build }, heard.Clips);
+    }
+
+    sealed class HeardClips : Engine.Audio.IAudioOutput
+    {
+        public readonly List<Engine.Audio.AudioClip> Clips = new();
+        public bool IsReady => true;
+        public void Play(Engine.Audio.AudioClip clip, float volume, float pan) => Clips.Add(clip);
     }
 
     [Fact]

@@ -87,6 +87,37 @@ public class BulletTests
         Assert.True(bullet.SceneObject.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(Target.Tent, true)]
+    [InlineData(Target.Player, false)]
+    public void A_round_throws_up_dust_where_it_lands_on_the_ground_or_the_tent_while_soldiers_bleed_by_themselves(Target? struck, bool dust)
+    {
+        using var battle = new BattleFixture();
+        var enemy = battle.SpawnEnemy(battle.EnemyTemplate(range: 1f, damage: Damage), Vec3.Zero);
+        var landing = new Engine.SceneObject(battle.World, "Dust", battle.World.Templates).AddComponent<Engine.Effects.ParticleEffect>();
+        enemy.bulletTemplate!.landingVFX = landing;
+        if (struck is { } target) Make(battle, target, new Vec3(0f, 0f, 4f));
+
+        var bullet = enemy.SpawnProjectile();
+        var end = Vec3.Zero;
+        for (int frame = 0; frame < 180 && !bullet.SceneObject.IsDestroyed; frame++)
+        {
+            end = bullet.Transform.Position;
+            battle.Step();
+        }
+
+        var puffs = battle.World.Hierarchy.Roots.Where(r => r.Name == "Dust").ToList();
+        Assert.Equal(dust ? 1 : 0, puffs.Count);
+        if (struck == null) Assert.Equal(end with { Y = 0f }, puffs[0].Transform.Position, new Vec3Comparer(0.8f));
+    }
+
+    sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vec3>
+    {
+        public bool Equals(Vec3 a, Vec3 b) => Vec3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vec3 v) => 0;
+    }
+
     static Actor Make(BattleFixture battle, Shooter shooter) => shooter switch
     {
         Shooter.Player => battle.Player(Vec3.Zero, damage: Damage),

@@ -121,4 +121,19 @@ public class LevelEndTests
         Assert.Equal(0f, other.FillAmount);
         Assert.Contains(scene.Log, e => e.Level == LogLevel.Info && e.Message == "Level Proress Event Received");
     }
+
+    [Theory]
+    [InlineData(3, true, "STAGE 3", "LEVEL PASSED|WAVES CLEARED|3 / 5|COLLECT")]
+    [InlineData(3, false, "STAGE 3", "LEVEL FAILED|WAVES CLEARED|3 / 5|TRY AGAIN")]
+    public void The_panel_names_the_level_as_a_stage_and_counts_the_waves_beside_their_bar(int level, bool win, string badge, string face)
+    {
+        var scene = new CompleteScene(level);
+        scene.EndLevel(win);
+        scene.Run(3f);
+
+        var badgeTexts = scene.View.TowerObj!.GetComponentsInChildren<Engine.UI.UiText>().Select(t => t.Text);
+        Assert.Equal(badge, string.Join(" ", badgeTexts));
+        var shown = win ? scene.View.LevelPassed! : scene.View.LevelFailed!;
+        Assert.Equal(face, string.Join("|", shown.GetComponentsInChildren<Engine.UI.UiText>().Select(t => t.Text)));
+    }
 }

@@ -26,14 +26,16 @@ public class FirstSceneTests
         var registry = world.GetSystem<RenderRegistry>();
         Assert.NotNull(registry.Light);
         var camera = Assert.IsType<Camera>(registry.MainCamera);
-        Assert.Equal(50f, camera.FieldOfView);
         var fromPlayer = camera.Transform.Position - at;
-        Assert.InRange(fromPlayer.Y, 12f, 16f);
-        Assert.InRange(-fromPlayer.Z, 10f, 14f);
+        Assert.InRange(fromPlayer.Y, 15f, 22f);
+        Assert.InRange(-fromPlayer.Z, 10f, 16f);
         var onScreen = camera.WorldToViewportPoint(at + Vector3.UnitY);
         Assert.InRange(onScreen.X, 0.45f, 0.55f);
-        // The view looks ahead of him: he stands low in the frame, the ground the enemy comes over above him.
-        Assert.InRange(onScreen.Y, 0.15f, 0.45f);
+        // The view looks ahead of him: he stands low in the frame, the ground the enemy comes over above
+        // him, 30 m of it below the HUD's panels (the upper fifth of the portrait screen).
+        Assert.InRange(onScreen.Y, 0.15f, 0.35f);
         Assert.True(onScreen.Z > 0, "the soldier is in front of the camera");
+        var ahead = camera.WorldToViewportPoint(at + new Vector3(0, 0, 30));
+        Assert.InRange(ahead.Y, onScreen.Y, 0.8f);
     }
 }

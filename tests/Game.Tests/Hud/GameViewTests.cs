@@ -86,7 +86,7 @@ public class GameViewTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_start_of_play_names_the_stage_and_shows_the_title_for_five_seconds_once_onboarding_is_done(bool onboardingDone)
+    public void The_start_of_play_names_the_stage_and_shows_the_title_for_a_moment_once_onboarding_is_done(bool onboardingDone)
     {
         var rig = new HudRig();
         if (onboardingDone) GameSystem.Core.CompleteOnboarding();
@@ -98,7 +98,7 @@ public class GameViewTests
         Assert.Equal(onboardingDone, title.SceneObject.ActiveSelf);
         Assert.Equal(Game.Hud.HudBuilder.TitleText, title.Text);
 
-        rig.Seconds(5f);
+        rig.Seconds(2.5f);
         Assert.Equal(onboardingDone, title.SceneObject.ActiveSelf);
         rig.Seconds(0.25f);
         Assert.False(title.SceneObject.ActiveSelf);

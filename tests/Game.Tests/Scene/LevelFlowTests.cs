@@ -41,7 +41,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void Trying_again_after_a_loss_reloads_at_once_without_a_reward()
+    public void Trying_again_after_a_loss_pays_the_consolation_and_reloads_the_same_level_at_once()
     {
         using var game = new GameSceneFixture();
         game.StartLevel();
@@ -53,7 +53,7 @@ public class LevelFlowTests
         // The cover panels close over 0.3 s, then the scene loads.
         Assert.True(game.RunUntil(() => game.Loads > loads, seconds: 0.5f));
         var store = game.World.Settings;
-        Assert.Equal(0f, store.GetFloat("CurrentCash"));
+        Assert.Equal(150f, store.GetFloat("CurrentCash"));
         Assert.Equal(1, store.GetInt("Total Games Lost"));
         Assert.Equal(0, store.GetInt("Total Games Won"));
         game.Step();

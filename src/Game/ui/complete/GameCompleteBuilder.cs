@@ -31,13 +31,16 @@ public static class GameCompleteBuilder
     static readonly Color Gold = new(1f, 0.80f, 0.25f);
     static readonly Color CoinRim = new(0.72f, 0.52f, 0.10f);
     static readonly Color Primary = new(0.38f, 0.65f, 0.26f);
-    static readonly Color Secondary = new(0.42f, 0.42f, 0.36f);
     static readonly Color Cover = new(0.24f, 0.27f, 0.18f);
     static readonly Color CoverShade = new(0.19f, 0.21f, 0.14f);
     static readonly Color Ink = new(0.97f, 0.96f, 0.90f);
 
     static readonly Vec2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     static readonly Vec2 PanelSize = new(900f, 1240f);
+    // The title ribbon stands 40 above the panel: room for it and as much again.
+    const float PanelMargin = 80f;
+    /// <summary>What the HUD calls a level ("Stage 3").</summary>
+    const string LevelCaption = "STAGE";
     const float CardRoundness = 0.06f, ButtonRoundness = 0.45f, BarRoundness = 0.5f;
 
     /// <summary>
@@ -59,7 +62,10 @@ public static class GameCompleteBuilder
             UiParts.Shape(dim, UiShape.Rectangle, Dim, takesPointers: true); // the game below takes no touches meanwhile
             view.panelBG = dim.SceneObject;
 
-            var bg = UiParts.Rect(root, "Panel", Centre, Vec2.Zero, PanelSize).SceneObject;
+            // The panel keeps its portrait layout and shrinks to stay whole in a wider or lower window.
+            var fit = UiParts.Rect(root, "PanelFit", Centre, Vec2.Zero, PanelSize);
+            fit.SceneObject.AddComponent<UiFitInParent>().Margin = new Vec2(PanelMargin, PanelMargin);
+            var bg = UiParts.Rect(fit.SceneObject, "Panel", Centre, Vec2.Zero, PanelSize).SceneObject;
             view.bg = bg;
             BuildCard(bg, view);
             view.levelPassed = BuildFace(bg, view, passed: true);
@@ -88,10 +94,12 @@ public static class GameCompleteBuilder
         Rounded(Fill(bg, "Card"), Card, CardRoundness, takesPointers: true);
         Rounded(Fill(bg, "Rim"), Khaki, CardRoundness).OutlineWidth = 10f;
 
-        var badge = UiParts.Rect(bg, "LevelBadge", Centre, new Vec2(0f, 330f), new Vec2(200f, 200f));
+        // The level is named as the HUD names it, so its number never reads as the waves below it.
+        var badge = UiParts.Rect(bg, "LevelBadge", Centre, new Vec2(0f, 330f), new Vec2(220f, 220f));
         UiParts.Shape(badge, UiShape.Circle, Badge);
         UiParts.Shape(Fill(badge.SceneObject, "Ring"), UiShape.Circle, Khaki).OutlineWidth = 9f;
-        view.levelTxt = UiParts.Label(Fill(badge.SceneObject, "LevelTxt"), "", 96f, Khaki);
+        UiParts.Label(UiParts.Rect(badge.SceneObject, "LevelCaption", Centre, new Vec2(0f, 52f), new Vec2(200f, 44f)), LevelCaption, 34f, Khaki);
+        view.levelTxt = UiParts.Label(UiParts.Rect(badge.SceneObject, "LevelTxt", Centre, new Vec2(0f, -18f), new Vec2(200f, 110f)), "", 88f, Khaki);
         view.towerObj = badge.SceneObject;
 
         UiParts.Label(UiParts.Rect(bg, "RewardCaption", Centre, new Vec2(0f, -10f), new Vec2(800f, 50f)), "REWARD", 40f, Khaki);
@@ -115,17 +123,19 @@ public static class GameCompleteBuilder
         UiParts.Label(Fill(ribbon.SceneObject, "Title"), passed ? "LEVEL PASSED" : "LEVEL FAILED", 92f, Ink);
 
         UiParts.Label(UiParts.Rect(face, "WaveCaption", Centre, new Vec2(0f, 175f), new Vec2(800f, 50f)), "WAVES CLEARED", 38f, Khaki);
-        var bar = UiParts.Rect(face, "WaveBar", Centre, new Vec2(0f, 105f), new Vec2(720f, 56f));
+        var bar = UiParts.Rect(face, "WaveBar", Centre, new Vec2(-90f, 105f), new Vec2(560f, 56f));
         Rounded(bar, BarBack, BarRoundness);
         var fill = Rounded(Fill(bar.SceneObject, "Fill"), passed ? PassedBar : FailedBar, BarRoundness);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         Rounded(Fill(bar.SceneObject, "Rim"), Khaki, BarRoundness).OutlineWidth = 4f;
+        var count = UiParts.Label(UiParts.Rect(face, "WaveCount", Centre, new Vec2(300f, 105f), new Vec2(200f, 70f)), "", 54f, Ink);
 
         if (passed)
         {
             view.completeObj = ribbon.SceneObject;
             view.levelProgressImgWin = fill;
+            view.wavesTxtWin = count;
             view.rewardedBtn = Button(face, "CollectButton", "COLLECT", new Vec2(0f, -420f), new Vec2(660f, 180f), Primary, 70f);
             var icon = UiParts.Rect(view.rewardedBtn.SceneObject, "Coin", new Vec2(0f, 0.5f), new Vec2(80f, 0f), new Vec2(76f, 76f));
             UiParts.Shape(icon, UiShape.Circle, Gold);
@@ -133,9 +143,10 @@ public static class GameCompleteBuilder
         }
         else
         {
+            // After a defeat the way on is the same level again; the consolation reward above is paid with it.
             view.levelProgressImgLose = fill;
-            view.noThanksBtn = Button(face, "CollectButton", "COLLECT", new Vec2(0f, -340f), new Vec2(660f, 160f), Primary, 64f);
-            view.nextBtn = Button(face, "RetryButton", "TRY AGAIN", new Vec2(0f, -510f), new Vec2(520f, 120f), Secondary, 52f);
+            view.wavesTxtLose = count;
+            view.nextBtn = Button(face, "RetryButton", "TRY AGAIN", new Vec2(0f, -420f), new Vec2(660f, 180f), Primary, 70f);
         }
         return group;
     }

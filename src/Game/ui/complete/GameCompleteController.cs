@@ -11,8 +11,9 @@ namespace Game.Complete;
 /// <summary>
 /// Ends a level and leads to the next one. One frame after the last level end of a burst it
 /// works out the cash reward, shows the passed panel (at once) or the failed one (2 s later) with
-/// the level number, the reward and the bar of waves cleared; its buttons collect the reward and
-/// move on to the next trench, or play the level again without a reward. It also opens the cover
+/// the level number, the reward and the waves cleared (bar and count); its buttons collect the
+/// reward and move on to the next trench, or play the level again (a lost one with its
+/// consolation reward). It also opens the cover
 /// panels when a level starts and closes them before it loads the scene "Game" again.
 /// </summary>
 public class GameCompleteController : Component
@@ -106,6 +107,8 @@ public class GameCompleteController : Component
     void OnUpdateEndProgress(GameEvents.UpdateEndProgress progress)
     {
         Log.Info("Level Proress Event Received");
+        var count = lastEndWon ? view?.WavesTxtWin : view?.WavesTxtLose;
+        if (count != null) count.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", progress.wavesCompleted, progress.totalWaves);
         var bar = lastEndWon ? view?.LevelProgressImgWin : view?.LevelProgressImgLose;
         if (bar == null) return;
         float value = progress.totalWaves > 0 ? (float)progress.wavesCompleted / progress.totalWaves : 0f;
@@ -138,9 +141,11 @@ public class GameCompleteController : Component
         gamesystem?.SetActive(true);
     }
 
+    /// <summary>Plays the level again; after a defeat the consolation reward the panel shows is paid on the way.</summary>
     void OnNext()
     {
         if (!Leave()) return;
+        if (!win) CollectReward();
         var sdk = SDKManager.instance;
         if (sdk == null) Log.Warning("GameCompleteController: no SDKManager is running, so the restart is not reported", SceneObject);
         sdk?.LevelRestarted(GameManager.currentlevel, 0);

@@ -22,6 +22,8 @@ public class GameCompleteView : Component
     public SceneObject? towerObj;
     public UiImage? levelProgressImgWin;
     public UiImage? levelProgressImgLose;
+    /// <summary>The waves cleared as a count ("2 / 3") beside the bar of each face.</summary>
+    public UiText? wavesTxtWin, wavesTxtLose;
     public UiText? levelTxt;
     public SceneObject? rewardedObj;
     public UiButton? rewardedBtn;
@@ -41,6 +43,8 @@ public class GameCompleteView : Component
     public SceneObject? DownParent => parentDown;
     public UiImage? LevelProgressImgWin => levelProgressImgWin;
     public UiImage? LevelProgressImgLose => levelProgressImgLose;
+    public UiText? WavesTxtWin => wavesTxtWin;
+    public UiText? WavesTxtLose => wavesTxtLose;
     public UiText? LevelTxt => levelTxt;
     public SceneObject? RewardedObj => rewardedObj;
     public UiButton? RewardedBtn => rewardedBtn;

@@ -4,7 +4,8 @@ namespace Game.Hud;
 
 /// <summary>
 /// What <see cref="HudBuilder.Build"/> made. Enemies (and their spawner) take the bubble template,
-/// its parent, the canvas rectangle and the camera for their speech bubbles.
+/// its parent, the canvas rectangle and the camera for their speech bubbles; the game manager
+/// shows the edge indicators while a level is played.
 /// </summary>
 public sealed record BuiltHud(
     UiCanvas Canvas,
@@ -12,4 +13,5 @@ public sealed record BuiltHud(
     GameViewController Controller,
     HealthBarController HealthBars,
     SpeechBuble SpeechBubbleTemplate,
-    UiRect SpeechParent);
+    UiRect SpeechParent,
+    EdgeIndicators Indicators);

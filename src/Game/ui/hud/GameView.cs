@@ -25,6 +25,10 @@ public class GameView : Component
     [CloneIgnore] public List<UiImage> enemiesContainer = new();
     public UiText levelText = null!;
     public UiText titleText = null!;
+    /// <summary>What the backpack holds.</summary>
+    public UiText? packText;
+    /// <summary>On the first level, what the progress bar and the enemy dots mean.</summary>
+    public SceneObject? firstLevelHint;
 
     public UiText WoodTxt => woodTxt;
     public UiText WaveTxt => waveTxt;

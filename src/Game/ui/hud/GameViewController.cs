@@ -8,7 +8,9 @@ namespace Game.Hud;
 public class GameViewController : Component
 {
     const float HideAfterLevelEndSeconds = 2f;
-    const float TitleShownSeconds = 5f;
+    // Long enough to read, short enough not to hide the first enemies.
+    const float TitleShownSeconds = 2.5f;
+    const float FirstLevelHintSeconds = 9f;
     const float TitleScaleSeconds = 0.2f;
 
     public GameView view = null!;
@@ -60,7 +62,14 @@ public class GameViewController : Component
 
     void OnEnableOnBoarding(GameEvents.EnableOnBoarding e)
     {
+        // The HUD comes up with the start of play and goes 2 s after its end (above).
+        view.Show();
         view.LevelText.Text = "Stage " + Decimal(GameManager.currentlevel);
+        if (GameManager.currentlevel == 0 && view.firstLevelHint is { } hint)
+        {
+            hint.SetActive(true);
+            StartRoutine(Utilities.WaitAndDoStuff(FirstLevelHintSeconds, () => hint.SetActive(false)));
+        }
         if (!Core.IsObDone()) return;
 
         var title = view.TitleText;

@@ -23,15 +23,25 @@ public class HealthBar : Component
     public float positionOffset;
     /// <summary>The fill that jumps at once; used on enemies only.</summary>
     public UiImage foregroundEnemy = null!;
+    /// <summary>Hides the bar while it would lie over a HUD panel.</summary>
+    public UiGroup? group;
 
     [CloneIgnore] Actor? actorOwner;
     [CloneIgnore] bool isEnemy;
     [CloneIgnore] Routine? changeBar;
+    // How high the owner's model rests in him: a hop lifts the model, and the bar rises with it.
+    [CloneIgnore] float modelRest;
+    [CloneIgnore] UiRect? ownRect;
 
     /// <summary>Camera the owner is seen through; set by the controller.</summary>
     public Camera Cam { get; set; } = null!;
     /// <summary>The HUD canvas's rectangle; set by the controller.</summary>
     public UiRect Canvas { get; set; } = null!;
+    /// <summary>Panels the bar must not cover; set by the controller.</summary>
+    public UiRect[] KeepClearOf { get; set; } = Array.Empty<UiRect>();
+
+    /// <summary>Whether the bar is drawn (it is not while it would cover a HUD panel).</summary>
+    public bool Shown => group == null || group.Alpha > 0f;
 
     public Actor? Owner => actorOwner;
 
@@ -39,6 +49,7 @@ public class HealthBar : Component
     {
         actorOwner = actor;
         actor.HealthBar = this;
+        modelRest = actor.Model?.Transform.LocalPosition.Y ?? 0f;
         if (actor is Enemy)
         {
             foregroundEnemy.SceneObject.SetActive(true);
@@ -75,12 +86,23 @@ public class HealthBar : Component
         if (foregroundEnemy != null) foregroundEnemy.FillAmount = percent;
     }
 
+    bool CoversPanel()
+    {
+        if (KeepClearOf.Length == 0 || (ownRect ??= GetComponent<UiRect>()) is not { } own) return false;
+        var area = own.ScreenRect;
+        foreach (var panel in KeepClearOf)
+            if (panel.SceneObject.ActiveInHierarchy && panel.ScreenRect.Overlaps(area)) return true;
+        return false;
+    }
+
     IEnumerator Follow()
     {
         // A bar whose owner is gone stays where it was until the controller removes it.
         while (actorOwner != null && !actorOwner.IsDestroyed)
         {
-            Transform.LocalPosition = ScreenProjection.WorldToScreenPos(Cam, Canvas, actorOwner.Transform.Position + Vec3.UnitY * positionOffset);
+            float lift = actorOwner.Model is { } model ? MathF.Max(0f, model.Transform.LocalPosition.Y - modelRest) : 0f;
+            Transform.LocalPosition = ScreenProjection.WorldToScreenPos(Cam, Canvas, actorOwner.Transform.Position + Vec3.UnitY * (positionOffset + lift));
+            if (group != null) group.Alpha = CoversPanel() ? 0f : 1f;
             yield return null;
         }
     }

@@ -11,6 +11,8 @@ public class HealthBarController : Component
     public Camera battleCam = null!;
     /// <summary>The HUD canvas's rectangle.</summary>
     public UiRect canvas = null!;
+    /// <summary>HUD panels no bar is drawn over: a bar that would overlap one is hidden until it is clear again.</summary>
+    public UiRect[] keepClear = Array.Empty<UiRect>();
 
     readonly Dictionary<Actor, HealthBar> healthBars = new();
 
@@ -31,6 +33,7 @@ public class HealthBarController : Component
         healthBars.Add(actor, bar);
         bar.Cam = battleCam;
         bar.Canvas = canvas;
+        bar.KeepClearOf = keepClear;
         bar.SetOwner(actor);
     }
 

@@ -15,6 +15,8 @@ public static class HudBuilder
     public const int SortOrder = 0;
     public const int EnemyIconCount = 10;
     public const string TitleText = "DEFEND THE TRENCH";
+    public const string FirstLevelBarHint = "YELLOW BAR: HOW MUCH OF THE LEVEL IS BEATEN";
+    public const string FirstLevelDotsHint = "RED DOTS: ENEMIES ON THE FIELD NOW";
 
     const float Margin = 36f;
     const float CardWidth = 300f, CardHeight = 110f, SmallCardHeight = 76f;
@@ -22,6 +24,11 @@ public static class HudBuilder
     const float RowTop = ProgressTop + ProgressHeight + 24f, RowHeight = 84f;
     const float IconSize = 54f, IconGap = 14f, RowPadding = 24f;
     const float SecondRowTop = RowTop + RowHeight + 24f;
+    /// <summary>Where the panels over the top of the field end, canvas units from the top.</summary>
+    const float HudBottom = SecondRowTop + SmallCardHeight;
+    const int ArrowCount = 16;
+    const float ArrowSize = 64f, WarningSize = 96f;
+    const float TitleHeight = 120f;
 
     /// <summary>
     /// Builds the HUD on <paramref name="canvas"/>, or on a new overlay canvas when none is given.
@@ -40,13 +47,48 @@ public static class HudBuilder
             bars.battleCam = battleCam;
             bars.canvas = canvas.Rect;
             var speechParent = UiParts.Stretch(root, "SpeechBubbles", Vec2.Zero, Vec2.One);
+            var indicators = Indicators(root, battleCam, canvas.Rect);
 
             var view = View(root);
             var controller = view.SceneObject.AddComponent<GameViewController>();
             controller.view = view;
-            hud = new BuiltHud(canvas, view, controller, bars, SpeechBubbleTemplate(world), speechParent);
+            // World-space bars give way to the panels over the top of the field.
+            bars.keepClear = new[] { "StageCard", "WaveCard", "Progress", "Enemies", "EnemyCount", "BaseHealth" }
+                .Select(name => view.SceneObject.Transform.Find(name)!.SceneObject.GetComponent<UiRect>()!).ToArray();
+            hud = new BuiltHud(canvas, view, controller, bars, SpeechBubbleTemplate(world), speechParent, indicators);
         });
         return hud;
+    }
+
+    /// <summary>
+    /// The pointers at what the picture does not show, in a group of their own that is shown while
+    /// a level is played: an arrow per enemy out of view and the warning over the headquarters.
+    /// </summary>
+    static EdgeIndicators Indicators(SceneObject canvas, Camera battleCam, UiRect canvasRect)
+    {
+        var root = UiParts.Stretch(canvas, "Indicators", Vec2.Zero, Vec2.One).SceneObject;
+        root.AddComponent<UiGroup>();
+        var indicators = root.AddComponent<EdgeIndicators>();
+        indicators.battleCam = battleCam;
+        indicators.canvas = canvasRect;
+        indicators.topInset = HudBottom + ArrowSize;
+        indicators.sideInset = ArrowSize * 0.75f;
+        indicators.bottomInset = ArrowSize * 0.75f;
+        indicators.arrows = new UiImage[ArrowCount];
+        for (int i = 0; i < ArrowCount; i++)
+        {
+            var arrow = UiParts.Rect(root, $"Arrow {i + 1}", new Vec2(0.5f), Vec2.Zero, new Vec2(ArrowSize * 0.55f, ArrowSize));
+            indicators.arrows[i] = UiParts.Shape(arrow, UiShape.Triangle, HudStyle.Enemy);
+        }
+
+        var warning = UiParts.Rect(root, "TentWarning", new Vec2(0.5f), Vec2.Zero, new Vec2(WarningSize, WarningSize));
+        indicators.tentWarning = warning.SceneObject.AddComponent<UiGroup>();
+        var pointer = UiParts.Rect(warning.SceneObject, "Pointer", new Vec2(0.5f), Vec2.Zero, new Vec2(WarningSize * 0.8f, WarningSize * 1.7f));
+        indicators.tentPointer = UiParts.Shape(pointer, UiShape.Triangle, HudStyle.Warning);
+        var disc = UiParts.Stretch(warning.SceneObject, "Disc", Vec2.Zero, Vec2.One);
+        UiParts.Shape(disc, UiShape.Circle, HudStyle.Warning);
+        UiParts.Label(disc, "HQ!", 40f, HudStyle.Ink);
+        return indicators;
     }
 
     static GameView View(SceneObject canvas)
@@ -85,7 +127,9 @@ public static class HudBuilder
 
         BaseHealth(hud, view, topRight);
         Wood(hud, view, topLeft);
+        Pack(hud, view, topLeft);
         view.titleText = Title(hud);
+        view.firstLevelHint = FirstLevelHint(hud);
         return view;
     }
 
@@ -134,11 +178,33 @@ public static class HudBuilder
         card.SceneObject.SetActive(false);
     }
 
+    /// <summary>What the backpack holds, under the stage card: a player sees whether a gun can be fed or a fence built.</summary>
+    static void Pack(SceneObject hud, GameView view, Vec2 topLeft)
+    {
+        var card = Card(hud, "Pack", topLeft, new Vec2(Margin, -SecondRowTop), new Vec2(CardWidth + 60f, SmallCardHeight));
+        view.packText = UiParts.Label(Inset(card, "Contents", 24f), "PACK EMPTY", 34f, HudStyle.Ink, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>Says on the first level what the bar and the dots above it stand for.</summary>
+    static SceneObject FirstLevelHint(SceneObject hud)
+    {
+        // Under the stage title, which shows at the same time.
+        var rect = UiParts.Rect(hud, "FirstLevelHint", new Vec2(0.5f, 1f), new Vec2(0f, -(HudBottom + 30f + TitleHeight + 20f)), new Vec2(1000f, 120f), new Vec2(0.5f, 1f));
+        UiParts.Shape(rect, UiShape.RoundedRectangle, HudStyle.Banner).Roundness = 0.4f;
+        var top = UiParts.Stretch(rect.SceneObject, "Bar", new Vec2(0f, 0.5f), Vec2.One);
+        UiParts.Label(top, FirstLevelBarHint, 34f, HudStyle.Progress);
+        var bottom = UiParts.Stretch(rect.SceneObject, "Dots", Vec2.Zero, new Vec2(1f, 0.5f));
+        UiParts.Label(bottom, FirstLevelDotsHint, 34f, HudStyle.Enemy);
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
+    }
+
+    /// <summary>The stage's title, just under the top panels, so the fight below it stays in view.</summary>
     static UiText Title(SceneObject hud)
     {
-        var rect = UiParts.Rect(hud, "Title", new Vec2(0.5f, 1f), new Vec2(0f, -620f), new Vec2(940f, 170f));
+        var rect = UiParts.Rect(hud, "Title", new Vec2(0.5f, 1f), new Vec2(0f, -(HudBottom + 30f)), new Vec2(760f, TitleHeight), new Vec2(0.5f, 1f));
         UiParts.Shape(rect, UiShape.RoundedRectangle, HudStyle.Banner).Roundness = 1f;
-        var title = UiParts.Label(rect, TitleText, 92f, HudStyle.Title);
+        var title = UiParts.Label(rect, TitleText, 68f, HudStyle.Title);
         rect.SceneObject.SetActive(false);
         return title;
     }
@@ -169,6 +235,7 @@ public static class HudBuilder
         var root = UiParts.Rect(world.Templates, "HealthBar", new Vec2(0.5f), Vec2.Zero, new Vec2(120f, 18f));
         UiParts.Shape(root, UiShape.RoundedRectangle, HudStyle.BarBack).Roundness = 1f;
         var bar = root.SceneObject.AddComponent<HealthBar>();
+        bar.group = root.SceneObject.AddComponent<UiGroup>();
         bar.foregroundImg = BarFill(root, "Fill", Color.White);
         bar.foregroundEnemy = BarFill(root, "EnemyFill", HudStyle.Enemy);
         bar.foregroundEnemy.SceneObject.SetActive(false);

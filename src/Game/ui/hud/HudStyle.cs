@@ -13,6 +13,7 @@ internal static class HudStyle
     public static readonly Color Ink = new(0.97f, 0.95f, 0.88f);
     public static readonly Color Muted = new(0.80f, 0.77f, 0.66f);
     public static readonly Color Enemy = new(0.86f, 0.24f, 0.18f);
+    public static readonly Color Warning = new(0.93f, 0.16f, 0.10f);
     public static readonly Color Friendly = new(0.40f, 0.78f, 0.32f);
     public static readonly Color Wood = new(0.66f, 0.45f, 0.24f);
     public static readonly Color Track = new(0f, 0f, 0f, 0.45f);
