@@ -40,6 +40,8 @@ public sealed class BalanceReportTests : IDisposable
             cells.Select(c => $"{c[0]},{c[1]}"));
         Assert.All(cells, c => Assert.Contains(c[4], new[] { "won", "lost" }));
         Assert.All(cells, c => Assert.True(double.Parse(c[5], System.Globalization.CultureInfo.InvariantCulture) > 10, "a level lasts longer than its opening"));
+        // The reward is banked on the level-complete screen, after the level's end: the row is closed after it.
+        Assert.All(cells.Where(c => c[4] == "won"), c => Assert.NotEqual("0", c[10]));
 
         Assert.Equal(File.ReadAllBytes(Path.Combine(one.OutDirectory, "levels.csv")), File.ReadAllBytes(Path.Combine(four.OutDirectory, "levels.csv")));
         string report = File.ReadAllText(Path.Combine(one.OutDirectory, "report.md"));
