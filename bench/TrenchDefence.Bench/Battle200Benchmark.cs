@@ -11,12 +11,15 @@ namespace TrenchDefence.Bench;
 /// The real scene "Game" played by the built-in player, with ten times a level's usual enemies:
 /// one wave of two hundred. The headquarters and the soldier are made to hold out, so the battle
 /// goes on (walking, searching, shooting, building, dying) while the steps are timed, once every
-/// enemy has been spawned.
+/// enemy has been spawned; the enemies take six times their usual hits, so the wave lasts.
 /// </summary>
 public sealed class Battle200Benchmark : IBenchmark
 {
     const int Enemies = 200;
     const float Step = 1f / 60f;
+    const float EnemyToughness = 6f;
+    /// <summary>How long a death keeps costing: its bar, the sinking and the removal of the body.</summary>
+    const int DeathAftermathSteps = 180;
 
     public string Name => "battle200";
     public string Description => $"one engine step of the game scene with {Enemies} enemies walking, fighting and dying, autoplayed (headless)";
@@ -35,6 +38,9 @@ public sealed class Battle200Benchmark : IBenchmark
             scene.EnemyManager.levelsEasier = 0;
             scene.Tent.maxHealth = 1e9f;
             scene.Player.maxHealth = 1e9f;
+            // Tougher enemies, so the wave still fights while the steps are timed: now that every
+            // enemy in range of the soldier sees him, they stand and trade shots with him.
+            scene.EnemyTemplate.maxHealth *= EnemyToughness;
         });
         var build = Stopwatch.StartNew();
         world.Scenes.LoadNow(GameScene.Name);
@@ -53,13 +59,35 @@ public sealed class Battle200Benchmark : IBenchmark
         Console.WriteLine($"spawning over after {frames / 60f:F1} s of play: {scene.EnemyManager.Enemies.Count} alive, {killed} killed");
 
         // A few seconds more let the compiler optimise the battle's code before it is timed.
-        Measure.RunFor(() => world.Step(Step), seconds: 3);
+        Measure.RunFor(() => world.Step(Step), seconds: 8);
         var result = Measure.Run(() => world.Step(Step), warmup: 60, calls: 900);
         Measure.Report("step", result);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < result.Calls; i++) world.Step(Step);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"steady battle: {bytes} bytes allocated over {result.Calls} steps ({(double)bytes / result.Calls:F0} per step)");
+        // A death is booked (analytics event, log line, kill count on the HUD) and followed up over
+        // the next seconds (the bar goes after 0.5 s, the body sinks and is removed after 2 s), and a
+        // pool grows when more shots or effects are under way at once than ever before: those steps
+        // are counted apart from the fighting around them.
+        var pools = world.Pools;
+        long bytes = 0, quietBytes = 0;
+        int quietSteps = 0, deaths = 0, growths = 0, lastDeath = int.MinValue / 2;
+        for (int i = 0; i < result.Calls; i++)
+        {
+            int killedBefore = killed;
+            long copiesBefore = pools.CopiesMade;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(Step);
+            long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += stepBytes;
+            if (killed != killedBefore) { deaths += killed - killedBefore; lastDeath = i; }
+            bool grew = pools.CopiesMade != copiesBefore;
+            if (grew) growths++;
+            if (grew || i - lastDeath <= DeathAftermathSteps) continue;
+            quietBytes += stepBytes;
+            quietSteps++;
+        }
+        Console.WriteLine($"steady battle: {bytes} bytes allocated over {result.Calls} steps ({(double)bytes / result.Calls:F0} per step), {deaths} deaths, {growths} steps growing a pool");
+        Console.WriteLine($"  {quietSteps} steps of fighting, no death in the {DeathAftermathSteps / 60f:F1} s before, no pool growing: {quietBytes} bytes ({(double)quietBytes / Math.Max(1, quietSteps):F1} per step; target 0)");
+        Console.WriteLine($"  the other {result.Calls - quietSteps} steps: {bytes - quietBytes} bytes");
+        Console.WriteLine($"step time {result.MicrosecondsPerCall / 1000:F3} ms (target under 1 ms)");
         Console.WriteLine($"then: {scene.EnemyManager.Enemies.Count} alive, {killed} killed, " +
             $"{world.GetSystem<NavigationSystem>().Agents.Count} agents, {world.Scheduler.LiveTickCount} ticking components");
         PrintPhases(world);

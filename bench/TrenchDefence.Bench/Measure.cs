@@ -32,6 +32,24 @@ public static class Measure
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds) action();
     }
 
+    /// <summary>
+    /// Times three actions in turns (a round of each, then the next round), so load from elsewhere
+    /// falls on all of them alike; each result is the action's median round.
+    /// </summary>
+    public static (Result A, Result B, Result C) Interleaved(Action a, Action b, Action c, int rounds, int callsPerRound)
+    {
+        var actions = new[] { a, b, c };
+        var timings = new List<Result>[] { new(), new(), new() };
+        for (int i = 0; i < actions.Length; i++) Run(actions[i], warmup: callsPerRound, calls: 1);
+        for (int r = 0; r < rounds; r++)
+            for (int i = 0; i < actions.Length; i++) timings[i].Add(Run(actions[i], warmup: 0, calls: callsPerRound));
+        return (Median(timings[0]), Median(timings[1]), Median(timings[2]));
+    }
+
+    /// <summary>The round with the median time.</summary>
+    public static Result Median(List<Result> rounds) =>
+        rounds.OrderBy(r => r.MicrosecondsPerCall).ElementAt(rounds.Count / 2);
+
     public static void Report(string what, Result r) =>
         Console.WriteLine($"{what}: {r.MicrosecondsPerCall:F2} µs per call, {r.BytesPerCall:F1} bytes allocated per call ({r.Calls} calls)");
 }

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -7,15 +8,20 @@ namespace Engine.RaylibBackend;
 /// Runs a world in a desktop window: each frame feeds the window's input into the engine, steps the
 /// world by the frame's real time, then draws the 3D pass and the UI. The window is only opened once
 /// a display is known to answer; without one the host prints one line and returns
-/// <see cref="ExitCodes.Usage"/>.
+/// <see cref="ExitCodes.Usage"/>. The cost of drawing follows the render quality kept in the
+/// settings (<see cref="RenderQualitySetting"/>), which F8 switches.
 /// </summary>
 public sealed class WindowHost
 {
     const int MinimumWidth = 180, MinimumHeight = 320;
+    /// <summary>Frames per line of the frame-rate report in the log.</summary>
+    const int RateReportFrames = 1800;
 
     readonly World world;
     readonly WindowHostOptions options;
     readonly WindowInput input = new();
+    readonly ScaledScenePass scaledPass = new();
+    RenderQuality quality;
 
     public WindowHost(World world, WindowHostOptions? options = null)
     {
@@ -45,8 +51,13 @@ public sealed class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(world.Screen.Width, world.Screen.Height, options.Title);
+        // Multisampling is fixed when the window opens. Before the first start has chosen a level
+        // the driver is unknown, so that window goes without, as the low level does.
+        var stored = RenderQualitySetting.Stored(world.Settings);
+        bool multisampled = stored is { } level && RenderQualitySetting.Multisampling(level) > 1;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        var (openWidth, openHeight) = options.Size ?? (world.Screen.Width, world.Screen.Height);
+        Raylib.InitWindow(openWidth, openHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"{options.Title}: cannot open the game window: the display refused an OpenGL 3.3 window.");
@@ -62,7 +73,9 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            FitToMonitor();
+            if (options.Size is { } size) PlaceCentred(size.Width, size.Height);
+            else FitToMonitor();
+            ChooseQuality(stored, multisampled);
             scene = new SceneRenderer();
             ui = new UiRenderer(FontLocator.Find());
             foreach (var attachment in Attachments)
@@ -85,6 +98,7 @@ public sealed class WindowHost
             scene?.Dispose();
             input.ReadQuickClicksFrom(null);
             quickClicks?.Dispose();
+            scaledPass.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -95,7 +109,7 @@ public sealed class WindowHost
         var limits = options.Limits;
         long frames = 0;
         int targetFps = -1;
-        double seconds = 0;
+        double seconds = 0, reportStart = 0;
         bool screenshotTaken = false, screenshotOk = true;
 
         while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested && !limits.IsReached(frames, seconds))
@@ -107,16 +121,22 @@ public sealed class WindowHost
             }
             input.Feed(world);
             if (input.WasPressed(Key.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
+            if (input.WasPressed(Key.F8)) SwitchQuality();
             ApplyFullScreen();
 
             float dt = Raylib.GetFrameTime();
             world.Step(dt);
             frames++;
             seconds += dt;
+            if (frames % RateReportFrames == 0)
+            {
+                world.Log.Info($"Frames {frames - RateReportFrames + 1} to {frames}: {RateReportFrames / Math.Max(seconds - reportStart, 1e-9):F1} frames a second");
+                reportStart = seconds;
+            }
             for (int i = 0; i < attached.Count; i++) attached[i].Frame(world);
 
             Raylib.BeginDrawing();
-            scene.Draw(world);
+            scaledPass.Draw(RenderQualitySetting.RenderScale(quality), scene, world);
             ui.Draw(world);
             if (options.ScreenshotPath != null && (limits.IsReached(frames, seconds) || lifetime.QuitRequested))
             {
@@ -131,12 +151,42 @@ public sealed class WindowHost
         {
             // Closed by the user: the frame on screen is gone from the back buffer, so draw it once more.
             Raylib.BeginDrawing();
-            scene.Draw(world);
+            scaledPass.Draw(RenderQualitySetting.RenderScale(quality), scene, world);
             ui.Draw(world);
             screenshotOk = Capture(options.ScreenshotPath);
             Raylib.EndDrawing();
         }
         return screenshotOk ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    void ChooseQuality(RenderQuality? stored, bool multisampled)
+    {
+        string? renderer = GlRenderer.Name();
+        quality = RenderQualitySetting.Choose(world.Settings, renderer);
+        string how = stored == null ? $"chosen for the graphics driver {renderer ?? "(unknown)"}" : "as set";
+        world.Log.Info($"Render quality: {Describe(quality)}, {how} (F8 switches it)");
+        if (multisampled != RenderQualitySetting.Multisampling(quality) > 1)
+            world.Log.Info("Multisampling follows the render quality from the next start");
+    }
+
+    void SwitchQuality()
+    {
+        quality = RenderQualitySetting.Toggle(world.Settings, quality);
+        world.Log.Info($"Render quality: {Describe(quality)}; its multisampling applies from the next start");
+    }
+
+    static string Describe(RenderQuality q) =>
+        $"{q.ToString().ToLowerInvariant()} ({RenderQualitySetting.Multisampling(q)}x multisampling, scene at {RenderQualitySetting.RenderScale(q):P0} of the window)";
+
+    void PlaceCentred(int width, int height)
+    {
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetWindowSize(width, height);
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
     }
 
     void FitToMonitor()
@@ -151,10 +201,7 @@ public sealed class WindowHost
             width = (int)(monitorWidth * 0.95f);
             height = (int)(width / options.Aspect);
         }
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        Raylib.SetWindowSize(width, height);
-        var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        PlaceCentred(width, height);
     }
 
     /// <summary>F11 and the game both write <see cref="ScreenInfo.FullScreen"/>; the window follows it.</summary>

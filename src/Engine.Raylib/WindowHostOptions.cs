@@ -13,4 +13,6 @@ public sealed class WindowHostOptions
     public float Aspect { get; init; } = 9f / 16f;
     /// <summary>Share of the monitor's height the window takes at start.</summary>
     public float MonitorHeightShare { get; init; } = 0.85f;
+    /// <summary>The window's size in pixels at start; when null it follows the monitor (see <see cref="MonitorHeightShare"/>).</summary>
+    public (int Width, int Height)? Size { get; init; }
 }

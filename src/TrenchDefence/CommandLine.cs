@@ -17,4 +17,6 @@ public sealed record CommandLine
     public int? DigestEvery { get; init; }
     /// <summary>The <c>balance</c> command, when given: the game's own flags are then not used.</summary>
     public BalanceOptions? Balance { get; init; }
+    /// <summary>The window's size in pixels at start, when given.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

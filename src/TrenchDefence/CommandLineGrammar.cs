@@ -24,6 +24,7 @@ sealed class CommandLineGrammar
     readonly Option<int?> digest = Value<int?>("--digest", (string f, string w, out string e) => OptionValues.Count(f, w, out e));
     readonly Option<string?> dataDirectory = Value<string?>("--data-dir", OptionValues.Text);
     readonly Option<string?> screenshot = Value<string?>("--screenshot", OptionValues.Text);
+    readonly Option<(int Width, int Height)?> window = Value<(int Width, int Height)?>("--window", OptionValues.WindowSize);
 
     public readonly Option<bool> BalanceHelp = Switch("--help");
     readonly Option<int?> runs = Value<int?>("--runs", (string f, string w, out string e) => OptionValues.Count(f, w, out e));
@@ -45,7 +46,7 @@ sealed class CommandLineGrammar
         Root.SetAction(_ => 0);
     }
 
-    IEnumerable<Option> GameFlags => [help, headless, frames, seconds, seed, dataDirectory, screenshot, autoplay, verbose, digest];
+    IEnumerable<Option> GameFlags => [help, headless, frames, seconds, seed, dataDirectory, screenshot, autoplay, verbose, digest, window];
     IEnumerable<Option> BalanceFlags => [BalanceHelp, runs, levels, firstSeed, outDirectory, jobs];
 
     public IEnumerable<Option> AllOptions => GameFlags.Concat(BalanceFlags);
@@ -67,6 +68,7 @@ sealed class CommandLineGrammar
         Autoplay = result.GetValue(autoplay),
         Verbose = result.GetValue(verbose),
         DigestEvery = result.GetValue(digest),
+        WindowSize = result.GetValue(window),
     };
 
     public BalanceOptions BalanceRequest(ParseResult result) => new()

@@ -27,6 +27,7 @@ static class CommandLineParser
           --verbose          echo every log line to standard error, not only warnings and errors
           --digest N         print the simulation's state digest every N frames, one line each,
                              e.g. "digest 600 3f2a0c91d4e8b657" (needs --headless)
+          --window WxH       open the window at W x H pixels (e.g. 540x960)
 
         balance: the built-in player plays many seeded games headless, each from a fresh data
         folder, several at once, and writes a balance report (levels.csv, summary.csv, charts,
@@ -100,6 +101,8 @@ static class CommandLineParser
     {
         if (commandLine.Headless && commandLine.ScreenshotPath != null)
             return "--screenshot needs the window and cannot be combined with --headless";
+        if (commandLine.Headless && commandLine.WindowSize != null)
+            return "--window needs the window and cannot be combined with --headless";
         if (!commandLine.Headless && commandLine.DigestEvery != null)
             return "--digest needs --headless: only a headless run steps the same frames every time";
         return "";

@@ -47,7 +47,7 @@ static class GameLauncher
         var limits = new RunLimits(commandLine.Frames, commandLine.Seconds);
         try
         {
-            return commandLine.Headless ? RunHeadless(world, limits, commandLine.DigestEvery) : RunWindow(world, limits, commandLine.ScreenshotPath);
+            return commandLine.Headless ? RunHeadless(world, limits, commandLine.DigestEvery) : RunWindow(world, limits, commandLine);
         }
         catch (Exception e)
         {
@@ -93,9 +93,14 @@ static class GameLauncher
         return ExitCodes.Ok;
     }
 
-    static int RunWindow(World world, RunLimits limits, string? screenshotPath)
+    static int RunWindow(World world, RunLimits limits, CommandLine commandLine)
     {
-        var host = new WindowHost(world, new WindowHostOptions { Limits = limits, ScreenshotPath = screenshotPath });
+        var host = new WindowHost(world, new WindowHostOptions
+        {
+            Limits = limits,
+            ScreenshotPath = commandLine.ScreenshotPath,
+            Size = commandLine.WindowSize,
+        });
         host.Attachments.Add(new AudioAttachment());
         host.Opened += w => w.Scenes.LoadNow(FirstScene);
         return host.Run();

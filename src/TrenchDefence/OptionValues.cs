@@ -42,4 +42,27 @@ static class OptionValues
         error = word.Length == 0 ? $"{flag} needs a value" : "";
         return word.Length == 0 ? null : word;
     }
+
+    // The window's own minimum (a portrait phone's proportions) and a side no monitor comes near.
+    static readonly (int Width, int Height) MinWindow = (180, 320);
+    const int MaxWindowSide = 16384;
+
+    /// <summary>A window size WxH (or WXH) in pixels, within the window's minimum and a side no monitor comes near.</summary>
+    public static (int Width, int Height)? WindowSize(string flag, string word, out string error)
+    {
+        error = "";
+        if (ParseSize(word) is { } size) return size;
+        error = $"{flag} needs a size WxH of {MinWindow.Width}x{MinWindow.Height} to {MaxWindowSide}x{MaxWindowSide} pixels, not '{word}'";
+        return null;
+    }
+
+    static (int Width, int Height)? ParseSize(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
+        if (width < MinWindow.Width || height < MinWindow.Height || width > MaxWindowSide || height > MaxWindowSide) return null;
+        return (width, height);
+    }
 }

@@ -15,11 +15,25 @@ public sealed class SceneObject
     internal bool persistent;
     internal bool batchQueued;
     internal readonly long creationIndex;
+    int layer;
+    // Set on copies made by SpawnPools: the template they return to, and whether one waits there now.
+    internal SceneObject? poolTemplate;
+    internal bool pooledIdle;
 
     public World World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Physics.Collider c) c.LayerChanged();
+        }
+    }
     public Transform Transform { get; }
 
     public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }

@@ -23,6 +23,12 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of the world pose; lets caches (physics, rendering) skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    // Told once when the world pose changes after the watcher last read it, so a system that caches
+    // poses visits what moved instead of every transform it knows.
+    internal IPoseWatcher? poseWatcher;
+    internal bool poseReported;
+    internal int liveColliders;
+
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
@@ -133,9 +139,18 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         Version++;
+        ReportPose();
         if (worldDirty) return; // descendants of a dirty transform are dirty already
         worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    /// <summary>Tells the watcher, once until it has read the pose again, that this transform moved.</summary>
+    internal void ReportPose()
+    {
+        if (poseWatcher == null || poseReported) return;
+        poseReported = true;
+        poseWatcher.PoseChanged(this);
     }
 
     void Refresh()

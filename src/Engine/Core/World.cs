@@ -82,6 +82,9 @@ public sealed class World
     /// <summary>The attached systems in step order.</summary>
     internal IReadOnlyList<WorldSystem> Systems => systems;
 
+    /// <summary>Reusable copies of templates: spawn with it what is spawned often, and release it there.</summary>
+    public SpawnPools Pools => GetSystem<SpawnPools>();
+
     public T? FindSystem<T>() where T : WorldSystem => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>When set, each step records where its time and allocations go (see <see cref="StepProfile"/>).</summary>

@@ -19,7 +19,10 @@ public sealed class ParticleEffect : Component
 {
     /// <summary>Plays each time the effect becomes live (effects spawned from templates).</summary>
     public bool PlayOnActivate;
-    /// <summary>Destroys the object once a played effect and its child effects have finished.</summary>
+    /// <summary>
+    /// Ends the object once a played effect and its child effects have finished: a pooled copy goes
+    /// back to its pool (see <see cref="SpawnPools"/>), anything else is destroyed.
+    /// </summary>
     public bool DestroyWhenFinished;
     public bool Loop;
     /// <summary>Seconds of one emission cycle.</summary>

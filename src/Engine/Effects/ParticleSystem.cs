@@ -40,7 +40,7 @@ public sealed class ParticleSystem : WorldSystem
             var effect = playing[i];
             if (effect.IsLive && effect.selfPlaying) Simulate(effect, dt, random);
             if (effect.IsLive && effect.IsPlaying) { i++; continue; }
-            if (effect.IsLive && effect.DestroyWhenFinished) SceneObject.Destroy(effect.SceneObject);
+            if (effect.IsLive && effect.DestroyWhenFinished) World.Pools.Release(effect.SceneObject);
             RemoveAt(i);
         }
     }

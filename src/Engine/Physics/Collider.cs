@@ -8,7 +8,7 @@ namespace Engine.Physics;
 /// object's position, rotation and scale. A collider takes part while enabled on an active object and
 /// leaves the world when deactivated, disabled or destroyed.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPoolable
 {
     bool isTrigger;
     Vector3 center;
@@ -22,12 +22,24 @@ public abstract class Collider : Component
     [CloneIgnore] internal SceneObject? movingRoot;
     [CloneIgnore] internal int visitStamp;
     [CloneIgnore] internal CellRange cells;
+    [CloneIgnore] internal CellFiling[]? filings;
+    [CloneIgnore] internal int filingCount;
+    [CloneIgnore] internal int movingSlot = -1;
 
     /// <summary>A trigger reports overlaps and blocks nothing.</summary>
-    public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (IsRegistered) World.GetSystem<PhysicsWorld>().Refile(this);
+        }
+    }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
-    public Vector3 Center { get => center; set { center = value; shapeDirty = true; } }
+    public Vector3 Center { get => center; set { center = value; MarkShapeChanged(); } }
 
     public int Layer => SceneObject.Layer;
 
@@ -84,9 +96,24 @@ public abstract class Collider : Component
     }
 
     /// <summary>Subclasses call this when a field that shapes the volume changes.</summary>
-    protected void MarkShapeChanged() => shapeDirty = true;
+    protected void MarkShapeChanged()
+    {
+        shapeDirty = true;
+        // The physics re-reads only what reported a change; a new size or centre is one.
+        if (IsRegistered) Transform.ReportPose();
+    }
+
+    /// <summary>The object's layer changed: the hash files the layer with each entry.</summary>
+    internal void LayerChanged()
+    {
+        if (IsRegistered) World.GetSystem<PhysicsWorld>().Refile(this);
+    }
 
     protected internal sealed override void Created() => sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
+
+    // A pooled copy spawned again counts as created now: its ties break, and its trigger pairs are
+    // new, as for a fresh copy.
+    void IPoolable.ResetForReuse() => sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
     protected internal sealed override void Activated() => World.GetSystem<PhysicsWorld>().Register(this);
     protected internal sealed override void Deactivated() => World.GetSystem<PhysicsWorld>().Unregister(this);
     protected internal sealed override void Destroyed()

@@ -8,7 +8,7 @@ namespace Engine.Physics;
 /// object and on descendants without a body of their own) are its shape. Bodies translate only; their
 /// rotation is left to other code. A kinematic body is not simulated but still blocks other bodies.
 /// </summary>
-public sealed class PhysicsBody : Component, IMovingObject
+public sealed class PhysicsBody : Component, IMovingObject, IPoolable
 {
     float mass = 1f;
     float drag;
@@ -61,6 +61,13 @@ public sealed class PhysicsBody : Component, IMovingObject
 
     /// <summary>Whether the physics tick integrates this body.</summary>
     internal bool Simulated => registered && !isKinematic;
+
+    void IPoolable.ResetForReuse()
+    {
+        velocity = Vector3.Zero;
+        pendingForce = Vector3.Zero;
+        lastMotion = Vector3.Zero;
+    }
 
     protected internal override void Activated() => World.GetSystem<PhysicsWorld>().Register(this);
     protected internal override void Deactivated() => World.GetSystem<PhysicsWorld>().Unregister(this);

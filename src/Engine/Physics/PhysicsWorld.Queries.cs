@@ -9,8 +9,8 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     const int AllLayers = ~0;
+    const float RejectSlack = 1.0001f;
 
-    readonly List<Collider> queryCandidates = new(128);
     QueryHit[] queryHits = new QueryHit[64];
     ulong[] queryOrder = new ulong[64];
     int[] queryRank = new int[64];
@@ -29,11 +29,12 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Fills <paramref name="results"/> with the colliders overlapping the sphere, in the order of
     /// <see cref="OverlapSphere"/>, and returns how many it wrote. When more overlap than the buffer
-    /// holds, the nearest ones fill it and the rest are not reported. Allocates nothing.
+    /// holds, the nearest ones fill it and the rest are not reported: a return equal to the buffer's
+    /// length may mean more were there. Allocates nothing.
     /// </summary>
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include)
     {
-        Overlap(WorldShape.Round(center, center, radius), layerMask, triggers, stopAtFirst: false, bruteForce: false);
+        Overlap(WorldShape.Round(center, center, radius), layerMask, triggers, stopAtFirst: false, bruteForce: false, keep: results.Length);
         return CopyHits(results);
     }
 
@@ -85,43 +86,116 @@ public sealed partial class PhysicsWorld
     /// <summary>The same answer as <see cref="OverlapSphereNonAlloc"/> by testing every collider; the yardstick for the hash.</summary>
     internal int OverlapSphereBruteForce(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Include)
     {
-        Overlap(WorldShape.Round(center, center, radius), layerMask, triggers, stopAtFirst: false, bruteForce: true);
+        Overlap(WorldShape.Round(center, center, radius), layerMask, triggers, stopAtFirst: false, bruteForce: true, keep: results.Length);
         return CopyHits(results);
     }
 
-    int Overlap(in WorldShape query, int layerMask, QueryTriggers triggers, bool stopAtFirst, bool bruteForce)
+    /// <param name="keep">
+    /// How many of the nearest hits the caller takes: past that many, a hit only enters by pushing out
+    /// the farthest kept one, so a crowded query neither measures nor sorts what it will not hand out.
+    /// </param>
+    int Overlap(in WorldShape query, int layerMask, QueryTriggers triggers, bool stopAtFirst, bool bruteForce, int keep = int.MaxValue)
     {
         EnsureSynced();
         queryHitCount = 0;
-        var candidates = queryCandidates;
-        candidates.Clear();
+        if (keep <= 0) return 0;
+        var filter = EntryFilter.ForQuery(layerMask, triggers);
+        var test = new OverlapTest(this, query, keep, stopAtFirst);
         if (bruteForce)
         {
             for (int i = 0; i < colliders.Count; i++)
-                if (colliders[i].shape.Bounds.Intersects(query.Bounds)) candidates.Add(colliders[i]);
+            {
+                var c = colliders[i];
+                if (filter.Accepts(SpatialHash.LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(query.Bounds)) test.Visit(c, c.shape.Bounds);
+            }
         }
-        else hash.Gather(query.Bounds, candidates);
+        else hash.Visit(query.Bounds, filter, ref test);
+        if (stopAtFirst) return Math.Min(queryHitCount, 1);
+        SortHits();
+        return queryHitCount;
+    }
 
-        for (int i = 0; i < candidates.Count; i++)
+    /// <summary>The exact test of one overlap query, run on each collider whose box meets the query's.</summary>
+    struct OverlapTest(PhysicsWorld world, in WorldShape query, int keep, bool stopAtFirst) : IEntryVisitor
+    {
+        readonly WorldShape query = query;
+        readonly bool sphere = query.Kind == ShapeKind.Round && query.P0 == query.P1;
+        readonly float radiusSquared = query.Radius * query.Radius;
+
+        public void Visit(Collider c, in Bounds bounds)
         {
-            var c = candidates[i];
-            if (!Passes(c, layerMask, triggers)) continue;
+            if (stopAtFirst && world.queryHitCount > 0) return;
             float distance;
             if (query.Kind == ShapeKind.Round)
             {
-                distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P1);
-                if (distance > query.Radius) continue;
+                if (sphere)
+                {
+                    // The box around a volume is never nearer than the volume: cheap rejections first,
+                    // with a little slack so rounding cannot turn away a volume just touching the limit.
+                    float boxSquared = DistanceSquared(bounds, query.P0);
+                    if (boxSquared > radiusSquared * RejectSlack + 1e-6f) return;
+                    if (world.queryHitCount == keep && MathF.Sqrt(boxSquared) > world.FarthestKept() * RejectSlack + 1e-6f) return;
+                    distance = ShapeDistance.FromPoint(c.shape, query.P0);
+                }
+                else distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P1);
+                if (distance > query.Radius) return;
             }
             else
             {
-                if (!ShapeDistance.Overlaps(query, c.shape)) continue;
+                if (!ShapeDistance.Overlaps(query, c.shape)) return;
                 distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P0);
             }
-            AddHit(distance, c, Vector3.Zero, Vector3.Zero);
-            if (stopAtFirst) return 1;
+            if (world.queryHitCount == keep)
+            {
+                world.ReplaceFarthest(distance, c);
+                return;
+            }
+            world.AddHit(distance, c, Vector3.Zero, Vector3.Zero);
+            if (world.queryHitCount == keep) world.BuildHeap();
         }
-        SortHits();
-        return queryHitCount;
+    }
+
+    static float DistanceSquared(in Bounds b, Vector3 p)
+    {
+        var d = Vector3.Max(Vector3.Max(b.Min - p, p - b.Max), Vector3.Zero);
+        return d.LengthSquared();
+    }
+
+    // The kept hits of a bounded query form a max-heap on their order keys once the selection is
+    // full: the root is the farthest kept hit, the one a nearer newcomer replaces.
+    float FarthestKept() => BitConverter.UInt32BitsToSingle((uint)(queryOrder[0] >> 32));
+
+    void BuildHeap()
+    {
+        for (int i = queryHitCount / 2 - 1; i >= 0; i--) SiftDown(i);
+    }
+
+    void ReplaceFarthest(float distance, Collider c)
+    {
+        ulong key = QueryHit.OrderKey(distance, c);
+        if (key >= queryOrder[0]) return;
+        queryOrder[0] = key;
+        queryHits[queryRank[0]] = new QueryHit { Distance = distance, Collider = c };
+        SiftDown(0);
+    }
+
+    void SiftDown(int i)
+    {
+        int n = queryHitCount;
+        ulong key = queryOrder[i];
+        int rank = queryRank[i];
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= n) break;
+            if (child + 1 < n && queryOrder[child + 1] > queryOrder[child]) child++;
+            if (queryOrder[child] <= key) break;
+            queryOrder[i] = queryOrder[child];
+            queryRank[i] = queryRank[child];
+            i = child;
+        }
+        queryOrder[i] = key;
+        queryRank[i] = rank;
     }
 
     int CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers, bool closestOnly)
@@ -204,12 +278,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    static bool Passes(Collider c, int layerMask, QueryTriggers triggers)
-    {
-        if (triggers == QueryTriggers.Ignore && c.IsTrigger) return false;
-        int layer = c.SceneObject.Layer;
-        return (uint)layer < LayerMask.LayerCount && (layerMask & (1 << layer)) != 0;
-    }
+    static bool Passes(Collider c, int layerMask, QueryTriggers triggers) =>
+        EntryFilter.ForQuery(layerMask, triggers).Accepts(SpatialHash.LayerBitOf(c), c.IsTrigger);
 
     void AddHit(float distance, Collider c, Vector3 point, Vector3 normal)
     {

@@ -20,12 +20,16 @@ namespace Engine.Physics;
 /// orders, to the receivers of the lower-numbered side first; no enter or stay is delivered for a
 /// collider already queued for destruction.
 /// </summary>
-public sealed partial class PhysicsWorld : WorldSystem
+public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
 {
     public const float DefaultCellSize = 4f;
 
     readonly List<Collider> colliders = new();
     readonly List<PhysicsBody> bodies = new();
+    // Colliders that can move (see IMovingObject): the only ones trigger pairs are looked for around.
+    readonly List<Collider> movingColliders = new();
+    // Transforms carrying live colliders whose pose or shape changed since the last sync.
+    List<Transform> movedTransforms = new(), syncing = new();
     readonly TriggerTracker triggers = new();
     readonly ContactTracker contacts = new();
     readonly BodySolver solver;
@@ -63,16 +67,29 @@ public sealed partial class PhysicsWorld : WorldSystem
     internal List<Collider> Colliders => colliders;
 
     /// <summary>
-    /// Re-reads the pose of every collider now. Queries do this by themselves at the start of each
-    /// physics tick and at the first query of each frame outside it; call this when code moved volumes
-    /// since and a query must see them at once.
+    /// Re-reads the pose of every collider that moved or changed shape since the last sync. Queries do
+    /// this by themselves at the start of each physics tick and at the first query of each frame outside
+    /// it; call this when code moved volumes since and a query must see them at once.
     /// </summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < colliders.Count; i++) Update(colliders[i]);
+        // Reading poses moves nothing; the lists are swapped all the same, so a report made during the
+        // walk waits for the next sync instead of being lost.
+        (movedTransforms, syncing) = (syncing, movedTransforms);
+        for (int i = 0; i < syncing.Count; i++)
+        {
+            var t = syncing[i];
+            t.poseReported = false;
+            var components = t.SceneObject.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Collider { IsRegistered: true } c) Update(c);
+        }
+        syncing.Clear();
         syncedFrame = World.Time.FrameCount;
         syncedInFixedStep = World.Time.InFixedStep;
     }
+
+    void IPoseWatcher.PoseChanged(Transform transform) => movedTransforms.Add(transform);
 
     /// <summary>
     /// Tells the physics that a component implementing <see cref="IMovingObject"/> was added to or
@@ -98,7 +115,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (body.Simulated) solver.Step(body, dt, Gravity, contacts);
             else body.lastMotion = Vector3.Zero;
         }
-        triggers.Collect(colliders, hash);
+        triggers.Collect(movingColliders, hash);
         contacts.Dispatch(World.Log);
         triggers.Dispatch(World.Log);
     }
@@ -124,6 +141,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.shapeDirty = true;
         c.RecomputeShape();
         hash.Insert(c);
+        var t = c.Transform;
+        t.poseWatcher = this;
+        t.liveColliders++;
         Attach(c);
         if (c is IMovingObject) MovingObjectChanged(c.SceneObject);
     }
@@ -137,6 +157,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         last.slot = c.slot;
         colliders.RemoveAt(colliders.Count - 1);
         c.slot = -1;
+        SetMoving(c, false);
+        var t = c.Transform;
+        if (--t.liveColliders == 0) t.poseWatcher = null; // a report already queued finds nothing live and is dropped
         c.body?.colliders.Remove(c); // the body reference stays, so a last exit call still reaches the body's object
     }
 
@@ -156,6 +179,28 @@ public sealed partial class PhysicsWorld : WorldSystem
         bodies.Remove(body);
     }
 
+    /// <summary>Re-files a live collider whose layer or trigger flag changed.</summary>
+    internal void Refile(Collider c)
+    {
+        if (c.IsRegistered) hash.Refile(c);
+    }
+
+    void SetMoving(Collider c, bool moving)
+    {
+        if (moving == c.movingSlot >= 0) return;
+        if (moving)
+        {
+            c.movingSlot = movingColliders.Count;
+            movingColliders.Add(c);
+            return;
+        }
+        var last = movingColliders[^1];
+        movingColliders[c.movingSlot] = last;
+        last.movingSlot = c.movingSlot;
+        movingColliders.RemoveAt(movingColliders.Count - 1);
+        c.movingSlot = -1;
+    }
+
     /// <summary>Finds the body a collider belongs to and the moving object above it.</summary>
     void Attach(Collider c)
     {
@@ -173,6 +218,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             }
         }
         c.movingRoot = moving;
+        SetMoving(c, moving != null);
         if (c.body != body) c.body?.colliders.Remove(c);
         c.body = body;
         if (body != null && !body.colliders.Contains(c)) body.colliders.Add(c);

@@ -123,6 +123,24 @@ internal static class ShapeDistance
         return d > 0f ? d : 0f;
     }
 
+    /// <summary>
+    /// <see cref="FromSegment"/> for a segment shrunk to the point <paramref name="p"/>, bit for bit the
+    /// same number, without the segment's general case.
+    /// </summary>
+    public static float FromPoint(in WorldShape target, Vector3 p)
+    {
+        if (target.Kind == ShapeKind.Box)
+        {
+            var local = target.ToBoxLocal(p);
+            return MathF.Sqrt((local - Vector3.Clamp(local, -target.Half, target.Half)).LengthSquared());
+        }
+        var core = target.P1 - target.P0;
+        float len2 = Vector3.Dot(core, core);
+        var nearest = len2 <= 1e-12f ? target.P0 : target.P0 + core * Math.Clamp(Vector3.Dot(core, p - target.P0) / len2, 0f, 1f);
+        float d = MathF.Sqrt((p - nearest).LengthSquared()) - target.Radius;
+        return d > 0f ? d : 0f;
+    }
+
     public static bool Overlaps(in WorldShape a, in WorldShape b)
     {
         if (a.Kind == ShapeKind.Round) return FromSegment(b, a.P0, a.P1) <= a.Radius;

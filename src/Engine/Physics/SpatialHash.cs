@@ -14,7 +14,7 @@ internal sealed class SpatialHash
     public const int WideCellLimit = 256;
     const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
 
-    List<CellEntry>?[]? buckets;
+    HashBucket[]? buckets;
     int filledBuckets;
     // PERF: a bucket that empties hands its list back here and the next bucket to fill takes it, so
     // volumes walking into cells never used before cost no allocation once the crowd is on the field.
@@ -23,6 +23,7 @@ internal sealed class SpatialHash
     readonly float cellSize;
     readonly float inverse;
     int stamp;
+    int insertMark;
     bool hasExtent;
 
     public SpatialHash(float cellSize)
@@ -50,15 +51,28 @@ internal sealed class SpatialHash
         c.cells = range;
         Grow(c.shape.Bounds);
         if (range.Wide) { wide.Add(c); return; }
-        buckets ??= new List<CellEntry>?[BucketCount];
-        var entry = new CellEntry { Collider = c, Bounds = c.shape.Bounds, MinX = range.MinX, MinZ = range.MinZ };
+        buckets ??= new HashBucket[BucketCount];
+        int mark = ++insertMark;
+        var entry = new CellEntry
+        {
+            Collider = c, Bounds = c.shape.Bounds, MinX = range.MinX, MinZ = range.MinZ,
+            LayerBit = LayerBitOf(c), IsTrigger = c.IsTrigger,
+        };
+        c.filingCount = 0;
         for (int x = range.MinX; x <= range.MaxX; x++)
             for (int z = range.MinZ; z <= range.MaxZ; z++)
             {
-                ref var list = ref buckets[Bucket(x, z)];
+                int b = Bucket(x, z);
+                ref var bucket = ref buckets[b];
+                if (bucket.Mark == mark) continue; // two of its cells share this bucket: one entry serves both
+                bucket.Mark = mark;
+                bucket.Layers |= entry.LayerBit;
+                bucket.HasTriggers |= entry.IsTrigger;
+                ref var list = ref bucket.Entries;
                 list ??= spareLists.TryPop(out var spare) ? spare : new List<CellEntry>(4);
-                if (IndexOf(list, c) >= 0) continue; // two of its cells share this bucket: one entry serves both
                 if (list.Count == 0) filledBuckets++;
+                entry.Filing = (ushort)c.filingCount;
+                AddFiling(c, b, list.Count);
                 list.Add(entry);
             }
     }
@@ -69,22 +83,31 @@ internal sealed class SpatialHash
         if (!range.Filed) return;
         c.cells = default;
         if (range.Wide) { wide.Remove(c); return; }
-        for (int x = range.MinX; x <= range.MaxX; x++)
-            for (int z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                ref var list = ref buckets![Bucket(x, z)];
-                int i = list == null ? -1 : IndexOf(list, c);
-                if (i < 0) continue;
-                list![i] = list[^1];
-                list.RemoveAt(list.Count - 1);
-                if (list.Count > 0) continue;
-                filledBuckets--;
-                spareLists.Push(list);
-                list = null;
-            }
+        // PERF: each entry's place is on record, so leaving a bucket is a swap with its last entry, not a search.
+        for (int f = 0; f < c.filingCount; f++)
+        {
+            var filing = c.filings![f];
+            ref var bucket = ref buckets![filing.Bucket];
+            ref var list = ref bucket.Entries;
+            var span = CollectionsMarshal.AsSpan(list);
+            var last = span[^1];
+            span[filing.Index] = last;
+            last.Collider.filings![last.Filing].Index = filing.Index;
+            list!.RemoveAt(list.Count - 1);
+            if (list.Count > 0) continue;
+            filledBuckets--;
+            spareLists.Push(list);
+            list = null;
+            bucket.Layers = 0;
+            bucket.HasTriggers = false;
+        }
+        c.filingCount = 0;
     }
 
-    /// <summary>Re-files a collider whose shape changed; one that still covers the same cells only has its bounds rewritten.</summary>
+    /// <summary>
+    /// Re-files a collider whose shape changed; one that still covers the same cells only has its
+    /// bounds rewritten, in place.
+    /// </summary>
     public void Update(Collider c)
     {
         var range = RangeOf(c.shape.Bounds);
@@ -96,72 +119,124 @@ internal sealed class SpatialHash
             return;
         }
         if (range.Wide) return;
-        for (int x = range.MinX; x <= range.MaxX; x++)
-            for (int z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                var list = buckets![Bucket(x, z)]!;
-                int i = IndexOf(list, c);
-                if (i >= 0) CollectionsMarshal.AsSpan(list)[i].Bounds = c.shape.Bounds;
-            }
+        for (int f = 0; f < c.filingCount; f++)
+        {
+            var filing = c.filings![f];
+            CollectionsMarshal.AsSpan(buckets![filing.Bucket].Entries)[filing.Index].Bounds = c.shape.Bounds;
+        }
     }
 
-    /// <summary>Adds to <paramref name="into"/> every filed collider whose bounds meet <paramref name="area"/>, each once.</summary>
-    public void Gather(in Bounds area, List<Collider> into)
+    /// <summary>Files a collider again from scratch: its layer or trigger flag changed.</summary>
+    public void Refile(Collider c)
+    {
+        if (!c.cells.Filed) return;
+        Remove(c);
+        Insert(c);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> every filed collider whose bounds meet <paramref name="area"/> and
+    /// that <paramref name="filter"/> accepts, each once.
+    /// </summary>
+    public void Gather(in Bounds area, List<Collider> into) => Gather(area, into, EntryFilter.All);
+
+    public void Gather(in Bounds area, List<Collider> into, in EntryFilter filter)
+    {
+        var collect = new Collect(into);
+        Visit(area, filter, ref collect);
+    }
+
+    /// <summary>
+    /// Hands <paramref name="visitor"/> every filed collider whose bounds meet <paramref name="area"/>
+    /// and that <paramref name="filter"/> accepts, each once, with the entry that holds it.
+    /// </summary>
+    // PERF: a struct visitor is compiled into the walk, so a query tests each entry where it lies
+    // instead of collecting candidates into a list and reading them back.
+    public void Visit<TVisitor>(in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
         var q = RangeOf(area);
         if (buckets != null)
         {
-            if (q.CellCount > BucketCount) GatherFromAllBuckets(area, into);
+            if (q.CellCount > BucketCount) VisitAllBuckets(area, filter, ref visitor);
             else
             {
                 for (int x = q.MinX; x <= q.MaxX; x++)
                     for (int z = q.MinZ; z <= q.MaxZ; z++)
                     {
-                        var list = buckets[Bucket(x, z)];
-                        if (list == null) continue;
+                        ref readonly var bucket = ref buckets[Bucket(x, z)];
+                        var list = bucket.Entries;
+                        if (list == null || !filter.MayMatch(bucket.Layers, bucket.HasTriggers)) continue;
                         foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
                         {
+                            // Most entries a walk meets lie outside the area (in cells sharing the bucket, or
+                            // beyond the query's box): the bounds go first.
+                            if (!e.Bounds.Intersects(area) || !filter.Accepts(e)) continue;
                             // A collider spanning several cells of the query is taken at the first of them only.
                             if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
-                            if (e.Bounds.Intersects(area)) into.Add(e.Collider);
+                            visitor.Visit(e.Collider, e.Bounds);
                         }
                     }
             }
         }
         for (int i = 0; i < wide.Count; i++)
-            if (wide[i].shape.Bounds.Intersects(area)) into.Add(wide[i]);
+        {
+            var c = wide[i];
+            if (filter.Accepts(LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(area)) visitor.Visit(c, c.shape.Bounds);
+        }
     }
 
     // PERF: a query wider than the table walks the buckets once instead of cell after cell.
-    void GatherFromAllBuckets(in Bounds area, List<Collider> into)
+    void VisitAllBuckets<TVisitor>(in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
         int s = NextStamp();
-        foreach (var list in buckets!)
+        foreach (ref readonly var bucket in buckets.AsSpan())
         {
+            var list = bucket.Entries;
             if (list == null) continue;
             foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
             {
-                if (e.Collider.visitStamp == s || !e.Bounds.Intersects(area)) continue;
+                if (!filter.Accepts(e) || e.Collider.visitStamp == s || !e.Bounds.Intersects(area)) continue;
                 e.Collider.visitStamp = s;
-                into.Add(e.Collider);
+                visitor.Visit(e.Collider, e.Bounds);
             }
         }
     }
 
+    // PERF: what a bucket may hold (the layers of its entries; whether any is a trigger) is kept until
+    // it empties: a search for soldiers skips the cells a marching crowd of enemies fills, unread.
+    struct HashBucket
+    {
+        public List<CellEntry>? Entries;
+        public int Layers;
+        public bool HasTriggers;
+        /// <summary>The last insertion that filed into this bucket, so a collider gets one entry per bucket.</summary>
+        public int Mark;
+    }
+
+    readonly struct Collect(List<Collider> into) : IEntryVisitor
+    {
+        public void Visit(Collider collider, in Bounds bounds) => into.Add(collider);
+    }
+
     /// <summary>The entries filed under cell (x, z), and those of any cell sharing its bucket.</summary>
     public ReadOnlySpan<CellEntry> BucketOf(int x, int z) =>
-        buckets?[Bucket(x, z)] is { } list ? CollectionsMarshal.AsSpan(list) : ReadOnlySpan<CellEntry>.Empty;
+        buckets?[Bucket(x, z)].Entries is { } list ? CollectionsMarshal.AsSpan(list) : ReadOnlySpan<CellEntry>.Empty;
 
     public int CellOf(float coordinate) => ClampCell(coordinate);
 
     /// <summary>A fresh visit mark, so one walk looks at each collider once however many buckets hold it.</summary>
     public int NextStamp() => ++stamp;
 
-    static int IndexOf(List<CellEntry> list, Collider c)
+    static void AddFiling(Collider c, int bucket, int index)
     {
-        var span = CollectionsMarshal.AsSpan(list);
-        for (int i = 0; i < span.Length; i++) if (span[i].Collider == c) return i;
-        return -1;
+        if (c.filings == null || c.filingCount == c.filings.Length) Array.Resize(ref c.filings, Math.Max(4, c.filingCount * 2));
+        c.filings[c.filingCount++] = new CellFiling { Bucket = bucket, Index = index };
+    }
+
+    internal static int LayerBitOf(Collider c)
+    {
+        int layer = c.SceneObject.Layer;
+        return (uint)layer < LayerMask.LayerCount ? 1 << layer : 0;
     }
 
     CellRange RangeOf(in Bounds b)

@@ -13,20 +13,19 @@ internal sealed class TriggerTracker
     HashSet<long> keys = new(), previousKeys = new();
     readonly List<Collider> candidates = new();
 
-    public void Collect(List<Collider> colliders, SpatialHash hash)
+    /// <param name="moving">The colliders that can move; a pair needs one of them, so only they are visited.</param>
+    public void Collect(List<Collider> moving, SpatialHash hash)
     {
         (pairs, previousPairs) = (previousPairs, pairs);
         (keys, previousKeys) = (previousKeys, keys);
         pairs.Clear();
         keys.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < moving.Count; i++)
         {
-            var m = colliders[i];
-            if (m.movingRoot == null) continue;
+            var m = moving[i];
             var motion = SweptMotion(m);
             bool swept = motion != Vector3.Zero;
-            // PERF: a solid that did not sweep pairs with triggers only, and those are few: such pairs
-            // are looked for around the triggers below instead of around every walking soldier.
+            // A solid that did not sweep pairs with triggers only: looked for below, among triggers alone.
             if (!m.IsTrigger && !swept) continue;
             var area = swept ? m.shape.Bounds.Union(m.shape.Bounds.Translated(-motion)) : m.shape.Bounds;
             candidates.Clear();
@@ -44,23 +43,23 @@ internal sealed class TriggerTracker
                 pairs.Add(m.sequence < o.sequence ? new TriggerPair(key, m, o) : new TriggerPair(key, o, m));
             }
         }
-        CollectAroundTriggers(colliders, hash);
+        CollectAroundStillSolids(moving, hash);
         pairs.Sort();
     }
 
-    /// <summary>The pairs of moving solids that did not sweep, each tested as from the solid's side.</summary>
-    void CollectAroundTriggers(List<Collider> colliders, SpatialHash hash)
+    /// <summary>The pairs of moving solids that did not sweep with the triggers around them.</summary>
+    void CollectAroundStillSolids(List<Collider> moving, SpatialHash hash)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < moving.Count; i++)
         {
-            var t = colliders[i];
-            if (!t.IsTrigger) continue;
+            var m = moving[i];
+            if (m.IsTrigger || SweptMotion(m) != Vector3.Zero) continue;
             candidates.Clear();
-            hash.Gather(t.shape.Bounds, candidates);
+            hash.Gather(m.shape.Bounds, candidates, EntryFilter.Triggers);
             for (int k = 0; k < candidates.Count; k++)
             {
-                var m = candidates[k];
-                if (m.movingRoot == null || m.IsTrigger || SweptMotion(m) != Vector3.Zero || m.SceneObject == t.SceneObject) continue;
+                var t = candidates[k];
+                if (t.SceneObject == m.SceneObject) continue;
                 if (t.movingRoot != null && t.movingRoot == m.movingRoot) continue;
                 long key = PairKey.Of(m, t);
                 if (keys.Contains(key) || !ShapeDistance.Overlaps(m.shape, t.shape)) continue;

@@ -1,12 +1,29 @@
+using System.Collections.Concurrent;
+
 namespace Engine.Routines;
 
 /// <summary>Things a routine can wait for.</summary>
 public abstract class Wait
 {
+    // PERF: a wait holds no progress of its own (the scheduler keeps the deadline), so routines that
+    // wait the same time over and over, such as a firing loop, share one object per duration. The
+    // tables stop growing at a few hundred durations; past that, waits are made as needed.
+    const int SharedDurations = 256;
+    static readonly ConcurrentDictionary<float, Wait> scaledWaits = new(), realWaits = new();
+
     /// <summary>Waits this many seconds of scaled game time; ends on the first frame at or past the deadline.</summary>
-    public static Wait Seconds(float seconds) => new WaitSeconds(seconds, realTime: false);
+    public static Wait Seconds(float seconds) => Shared(scaledWaits, seconds, realTime: false);
     /// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
-    public static Wait RealSeconds(float seconds) => new WaitSeconds(seconds, realTime: true);
+    public static Wait RealSeconds(float seconds) => Shared(realWaits, seconds, realTime: true);
+
+    static Wait Shared(ConcurrentDictionary<float, Wait> table, float seconds, bool realTime)
+    {
+        if (table.TryGetValue(seconds, out var wait)) return wait;
+        wait = new WaitSeconds(seconds, realTime);
+        if (table.Count < SharedDurations) table.TryAdd(seconds, wait);
+        return wait;
+    }
+
     public static Wait Until(Func<bool> condition) => new WaitCondition(condition, until: true);
     public static Wait While(Func<bool> condition) => new WaitCondition(condition, until: false);
     /// <summary>Waits this many frames (at least one).</summary>

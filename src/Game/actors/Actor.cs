@@ -6,6 +6,7 @@ using Engine.Effects;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Routines;
+using Game.Scenes;
 using TovraLibrary;
 
 namespace Game.Actors;
@@ -39,15 +40,13 @@ public abstract class Actor : Component, IDigestible
     const float SinkDelay = 1f;
     const float SinkDepth = 2f;
     const float CanvasTweenTime = 0.2f;
-    // PERF: the target search reads into one buffer; a battle never crowds more volumes than this
-    // around one soldier, and the query keeps the nearest ones.
-    const int SearchBufferSize = 64;
+    // The target search's first buffer; it doubles whenever a search fills it, so however thick the
+    // crowd, nothing in range is left out.
+    const int SearchBufferSize = 16;
 
     protected static readonly int MovingParameter = Animator.StringToHash("Moving");
     static readonly int ReviveParameter = Animator.StringToHash("Revive");
     static readonly Vec3 CanvasOpenScale = new(2.5f, 2.5f, 1f);
-
-    [ThreadStatic] static Collider[]? searchBuffer;
 
     // Designer-set fields, in declared order.
     public bool human;
@@ -99,7 +98,7 @@ public abstract class Actor : Component, IDigestible
     /// <summary>Called once when the actor dies.</summary>
     public event Action? OnActorDeath;
 
-    // Sized for a full search buffer up front: growing it as crowds thicken would allocate mid-battle.
+    [CloneIgnore] Collider[] searchBuffer = new Collider[SearchBufferSize];
     [CloneIgnore] readonly List<Actor> actorsInRange = new(SearchBufferSize);
 
     public SceneObject? Model => model;
@@ -235,7 +234,7 @@ public abstract class Actor : Component, IDigestible
 
     protected override void Activated()
     {
-        if (vfxOnEnable != null) World.Spawn(vfxOnEnable, Transform.Position, Transform.Rotation);
+        if (vfxOnEnable != null) World.Pools.Spawn(vfxOnEnable, Transform.Position, Transform.Rotation);
     }
 
     protected override void Deactivated() => SpawnRaised(vfxOnDisable);
@@ -246,7 +245,7 @@ public abstract class Actor : Component, IDigestible
     {
         if (template == null) return;
         var position = Transform.Position;
-        World.Spawn(template, position.WithY(position.Y + EffectRaise), Transform.Rotation);
+        World.Pools.Spawn(template, position.WithY(position.Y + EffectRaise), Transform.Rotation);
     }
 
     // ---- movement ----------------------------------------------------------------------------
@@ -297,15 +296,27 @@ public abstract class Actor : Component, IDigestible
     public bool IsInAttackRange(Vec3 pos) => Vec3.Distance(Transform.Position, pos) < attackRange;
 
     /// <summary>
-    /// Actors whose colliders stand strictly within <see cref="attackRange"/>, in the order the physics
-    /// query gives them (nearest volume first), once per collider, this actor included. The argument is
-    /// not used. The list is reused by the next call: read it before searching again.
+    /// The layers whose actors this actor may take as targets: the enemies, as the base condition
+    /// wants. The target search looks at these layers alone, so a crowd of what it could never
+    /// take costs it nothing.
+    /// </summary>
+    protected virtual int TargetLayers => 1 << SceneLayers.Enemies;
+
+    /// <summary>
+    /// Actors on <see cref="TargetLayers"/> whose colliders stand strictly within <see cref="attackRange"/>,
+    /// in the order the physics query gives them (nearest volume first), once per collider. The argument
+    /// is not used. The list is reused by the next call: read it before searching again.
     /// </summary>
     public List<Actor> GetActorsWithinRange(float range)
     {
-        var buffer = searchBuffer ??= new Collider[SearchBufferSize];
         var origin = Transform.Position;
-        int count = Physics.OverlapSphereNonAlloc(origin, attackRange * 1.1f, buffer);
+        float reach = attackRange * 1.1f;
+        int count;
+        // PERF: the query keeps only as many nearest volumes as the buffer holds; a full buffer may
+        // have left some out, so it grows and the search runs again.
+        while ((count = Physics.OverlapSphereNonAlloc(origin, reach, searchBuffer, TargetLayers)) == searchBuffer.Length)
+            searchBuffer = new Collider[searchBuffer.Length * 2];
+        var buffer = searchBuffer;
         actorsInRange.Clear();
         for (int i = 0; i < count; i++)
         {
@@ -362,7 +373,7 @@ public abstract class Actor : Component, IDigestible
     public Bullet SpawnProjectile()
     {
         var muzzle = projectileShootPosition ?? Transform;
-        var bullet = World.Spawn(bulletTemplate!, muzzle.Position, muzzle.Rotation);
+        var bullet = World.Pools.Spawn(bulletTemplate!, muzzle.Position, muzzle.Rotation);
         bullet.Owner = this;
         return bullet;
     }
@@ -398,7 +409,7 @@ public abstract class Actor : Component, IDigestible
         if (vfxOnDestroy != null)
         {
             var position = Transform.Position;
-            World.Spawn(vfxOnDestroy, position.WithY(position.Y + EffectRaise), Transform.Rotation);
+            World.Pools.Spawn(vfxOnDestroy, position.WithY(position.Y + EffectRaise), Transform.Rotation);
         }
 
         // Enemies sink before they go; the player soldier's body stays until the reload.

@@ -47,7 +47,7 @@ public class Barricade : Actor, ITriggerReceiver
         ToggleBarricadeState(true);
         amountBarricade += 1;
         // The fence going up is seen and heard, so the player knows the wire went into it.
-        if (builtVFX != null) World.Spawn(builtVFX, Transform.Position, builtVFX.Transform.Rotation);
+        if (builtVFX != null) World.Pools.Spawn(builtVFX, Transform.Position, builtVFX.Transform.Rotation);
         World.GetSystem<AudioSystem>().PlayClipAtPoint(builtSound, Transform.Position);
     }
 

@@ -1,17 +1,16 @@
-using System.Collections;
 using Engine;
 using Engine.Effects;
 using Engine.Physics;
-using Engine.Routines;
 
 namespace Game.Actors;
 
 /// <summary>
 /// A fired projectile: pushed forward once on its first frame, it damages the first valid actor whose
 /// volume it enters and is gone after that hit or after <see cref="timeToLive"/>. It passes through
-/// friends, the fallen and the wounded, and through anything without an actor tag.
+/// friends, the fallen and the wounded, and through anything without an actor tag. Bullets are
+/// pooled: a spent one goes back to its template's pool and comes out clean for the next shot.
 /// </summary>
-public class Bullet : Component, ITriggerReceiver
+public class Bullet : Component, ITriggerReceiver, IPoolable
 {
     public float shootForce = 10f;
     public float timeToLive = 0.5f;
@@ -20,6 +19,8 @@ public class Bullet : Component, ITriggerReceiver
     [CloneIgnore] Actor? owner;
     [CloneIgnore] PhysicsBody? physicsBody;
     [CloneIgnore] float damage;
+    [CloneIgnore] double endOfLife = double.PositiveInfinity;
+    [CloneIgnore] int firedInStep;
 
     /// <summary>The actor that fired it; set by the spawner right after spawning.</summary>
     public Actor? Owner { get => owner; set => owner = value; }
@@ -32,14 +33,18 @@ public class Bullet : Component, ITriggerReceiver
         physicsBody?.AddImpulse(Transform.Forward * shootForce);
         // Read now: an upgrade after the shot does not change a bullet in flight.
         damage = owner?.AttackDamage ?? 0f;
-        StartRoutine(EndOfLife());
+        endOfLife = World.Time.TimeAsDouble + timeToLive;
+        firedInStep = World.Time.FrameCount;
     }
 
-    IEnumerator EndOfLife()
+    // PERF: the lifetime is a deadline checked once a frame rather than a routine, which would cost a
+    // few objects per shot. It ends on the first later frame at or past the deadline, after the
+    // frame's routines, as a timed wait would.
+    protected override void LateTick()
     {
-        yield return Wait.Seconds(timeToLive);
+        if (World.Time.FrameCount <= firedInStep || World.Time.TimeAsDouble + 1e-6 < endOfLife) return;
         Land(Transform.Position with { Y = 0f });
-        SceneObject.Destroy(SceneObject);
+        World.Pools.Release(SceneObject);
     }
 
     public void TriggerEnter(Collider other)
@@ -53,12 +58,20 @@ public class Bullet : Component, ITriggerReceiver
         ac.ReceiveDamage(damage);
         // Soldiers bleed where they are hit (their own effects); canvas and timber throw up dust.
         if (ac is HQTent or Barricade) Land(Transform.Position);
-        SceneObject.Destroy(SceneObject);
+        World.Pools.Release(SceneObject);
+    }
+
+    public void ResetForReuse()
+    {
+        owner = null;
+        damage = 0f;
+        physicsBody = null;
+        endOfLife = double.PositiveInfinity;
     }
 
     void Land(Vec3 at)
     {
-        if (landingVFX != null) World.Spawn(landingVFX, at, Quat.Identity);
+        if (landingVFX != null) World.Pools.Spawn(landingVFX, at, Quat.Identity);
     }
 
     public bool IsAnActorTag(Collider collider) =>

@@ -5,6 +5,7 @@ using Engine.Effects;
 using Engine.Physics;
 using Engine.Routines;
 using Engine.UI;
+using Game.Scenes;
 using GameSystem;
 
 namespace Game.Actors;
@@ -108,6 +109,9 @@ public class Enemy : Actor, IGameEventReceivable, ITriggerReceiver
         if (typeOfOwner == "Player") SDKManager.instance?.CustomEvent(AnalyticsEvents.EnemyKilledByPlayer);
         else if (typeOfOwner == "Ally") SDKManager.instance?.CustomEvent(AnalyticsEvents.EnemyKilledByAlly);
     }
+
+    /// <summary>The soldiers, the fences and the tent: everything an enemy may shoot at.</summary>
+    protected override int TargetLayers => (1 << SceneLayers.Soldiers) | (1 << SceneLayers.Defences);
 
     /// <summary>Anyone but another enemy who is still on his feet, whether alive or shielded or not.</summary>
     public override bool TargetAquireCondition(Actor ac) =>
@@ -239,8 +243,8 @@ public class Enemy : Actor, IGameEventReceivable, ITriggerReceiver
         base.ReceiveDamage(amt);
         blood?.Play();
         if (!alive) return;
-        if (playerHitVFX != null) World.Spawn(playerHitVFX, Transform.Position, Quat.Identity);
-        if (impactVFX != null) World.Spawn(impactVFX, Transform.Position, Quat.Identity);
+        if (playerHitVFX != null) World.Pools.Spawn(playerHitVFX, Transform.Position, Quat.Identity);
+        if (impactVFX != null) World.Pools.Spawn(impactVFX, Transform.Position, Quat.Identity);
         meshAnim?.Play(HitBounceState);
     }
 

@@ -21,6 +21,9 @@ public class HQTent : Actor
     public UiImage? panelHQHealth;
     public float healthHQ;
 
+    // When each hit's flash of the health panel ends, oldest first: every end turns it white again.
+    [CloneIgnore] readonly Queue<double> flashEnds = new(16);
+
     protected override void FirstFrame()
     {
         Health = maxHealth;
@@ -43,13 +46,23 @@ public class HQTent : Actor
         if (fillHealth != null) fillHealth.FillAmount -= amt / maxHealth;
         if (panelHQHealth != null)
         {
-            var panel = panelHQHealth;
-            panel.Color = HitFlash;
-            StartRoutine(Utilities.WaitAndDoStuff(FlashTime, () => panel.Color = Color.White));
+            panelHQHealth.Color = HitFlash;
+            flashEnds.Enqueue(World.Time.TimeAsDouble + FlashTime);
         }
 
         if (Health <= maxHealth * DamagedShare) ShowStage(Health <= maxHealth * BadlyDamagedShare ? 2 : 1);
         PublishHealth();
+    }
+
+    // PERF: the flashes end in the late tick, on the first frame at or past their time as a timed
+    // wait would; a routine and a closure per hit would cost objects on every shot at the tent.
+    protected override void LateTick()
+    {
+        while (flashEnds.Count > 0 && World.Time.TimeAsDouble + 1e-6 >= flashEnds.Peek())
+        {
+            flashEnds.Dequeue();
+            if (panelHQHealth != null) panelHQHealth.Color = Color.White;
+        }
     }
 
     // NOTE: exactly one stage is shown, so a hit that skips a stage never leaves the intact tent

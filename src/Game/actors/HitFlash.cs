@@ -1,6 +1,4 @@
-using System.Collections;
 using Engine;
-using Engine.Routines;
 
 namespace Game.Actors;
 
@@ -17,14 +15,16 @@ public class HitFlash : Component
 
     [CloneIgnore] MeshRenderer[]? parts;
     [CloneIgnore] Color[]? ownColors;
-    [CloneIgnore] Routine? flashing;
+    [CloneIgnore] bool flashing;
+    [CloneIgnore] double restoreAt;
+    [CloneIgnore] int flashedInFrame;
 
-    public bool IsFlashing => flashing != null;
+    public bool IsFlashing => flashing;
 
     public void Flash()
     {
         if (!IsLive) return;
-        if (flashing == null)
+        if (!flashing)
         {
             parts ??= GetComponentsInChildren<MeshRenderer>();
             ownColors ??= new Color[parts.Length];
@@ -34,21 +34,26 @@ public class HitFlash : Component
                 parts[i].Color = Color.Lerp(ownColors[i], flashColor with { A = ownColors[i].A }, strength);
             }
         }
-        else StopRoutine(flashing);
-        flashing = StartRoutine(Restore());
+        flashing = true;
+        restoreAt = World.Time.TimeAsDouble + seconds;
+        flashedInFrame = World.Time.FrameCount;
     }
 
-    IEnumerator Restore()
+    // PERF: the flash ends in the late tick, on the first later frame at or past its time as a timed
+    // wait would; a routine per hit would cost a few objects on every round that lands.
+    protected override void LateTick()
     {
-        yield return Wait.Seconds(seconds);
-        for (int i = 0; i < parts!.Length; i++) parts[i].Color = ownColors![i];
-        flashing = null;
+        if (flashing && World.Time.FrameCount > flashedInFrame && World.Time.TimeAsDouble + 1e-6 >= restoreAt) Restore();
     }
 
     protected override void Deactivated()
     {
-        if (flashing == null) return;
+        if (flashing) Restore();
+    }
+
+    void Restore()
+    {
         for (int i = 0; i < parts!.Length; i++) parts[i].Color = ownColors![i];
-        flashing = null;
+        flashing = false;
     }
 }

@@ -298,7 +298,7 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
 
     void TakePickup(Collider other)
     {
-        if (pickUpVFX != null) World.Spawn(pickUpVFX, other.Transform.Position, pickUpVFX.Transform.Rotation);
+        if (pickUpVFX != null) World.Pools.Spawn(pickUpVFX, other.Transform.Position, pickUpVFX.Transform.Rotation);
         var pickup = other.GetComponentInParent<ResourcePickup>();
         if (pickup == null) return;
         var type = pickup.ResourceType;

@@ -32,6 +32,7 @@ public static class BarricadeBuilder
     public static Barricade Build(World world, SceneObject parent, Vector3 position, SceneObject? builtVFX)
     {
         var obj = SceneParts.Object(world, "Barricade", parent, position);
+        obj.Layer = SceneLayers.Defences;
         var zone = obj.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Center = BuildZoneCenter;
@@ -62,6 +63,7 @@ public static class BarricadeBuilder
 
         var volume = SceneParts.Object(world, "FenceVolume", fence, Vector3.Zero);
         volume.Tag = "Actor";
+        volume.Layer = SceneLayers.Defences;
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(FenceWidth, FenceTop, FenceDepth * 0.75f);

@@ -22,7 +22,7 @@ public static class EnemyTemplateBuilder
 
     public static Enemy Build(World world, BattleTemplates templates, SpeechBuble speechBubble)
     {
-        var root = new SceneObject(world, "Enemy", world.Templates) { Tag = "Enemy" };
+        var root = new SceneObject(world, "Enemy", world.Templates) { Tag = "Enemy", Layer = SceneLayers.Enemies };
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0, Height / 2f, 0);
         capsule.Radius = Radius;

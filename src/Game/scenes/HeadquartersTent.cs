@@ -30,6 +30,7 @@ public static class HeadquartersTent
     {
         var tent = SceneParts.Object(world, "Base", null, position);
         tent.Tag = "Actor";
+        tent.Layer = SceneLayers.Defences;
         var box = tent.AddComponent<BoxCollider>();
         float height = WallHeight + Depth / 2f;
         box.Size = new Vector3(Width + 0.2f, height, Depth + 0.2f);

@@ -33,6 +33,7 @@ public static class PlayerBuilder
     {
         var root = SceneParts.Object(world, "Player", null, position);
         root.Tag = "Player";
+        root.Layer = SceneLayers.Soldiers;
         var mover = root.AddComponent<CharacterMover>();
         mover.Center = new Vector3(0, MoverHeight / 2f, 0);
         mover.Radius = MoverRadius;

@@ -82,6 +82,33 @@ public class ParticleLifecycleTests
         Assert.Empty(w.Draws);
     }
 
+    [Fact]
+    public void A_pooled_one_shot_goes_back_to_its_pool_when_finished_and_plays_afresh_from_it()
+    {
+        var w = new EffectTestWorld();
+        var template = new SceneObject(w.World, "Hit", w.World.Templates);
+        var fx = FireWithSmoke(template);
+        fx.PlayOnActivate = true;
+        fx.DestroyWhenFinished = true;
+
+        var copy = w.World.Pools.Spawn(fx, new System.Numerics.Vector3(3, 0, 3), System.Numerics.Quaternion.Identity);
+        w.Step();
+        int firstBurst = copy.ParticleCount;
+        Assert.True(firstBurst > 0);
+        w.StepSeconds(3f);
+        Assert.False(copy.SceneObject.ActiveInHierarchy);
+        Assert.False(copy.SceneObject.IsDestroyed);
+        Assert.Equal(1, w.World.Pools.IdleCount(template));
+        Assert.Empty(w.Draws);
+
+        var again = w.World.Pools.Spawn(fx, new System.Numerics.Vector3(-3, 0, 0), System.Numerics.Quaternion.Identity);
+        w.Step();
+        Assert.Same(copy, again);
+        Assert.True(again.IsPlaying);
+        Assert.Equal(firstBurst, again.ParticleCount);
+        Assert.All(w.Draws, d => Assert.True(EffectTestWorld.Position(d).X < 0f, "no particle of the first play is left"));
+    }
+
     /// <summary>A short burst with a child emitter whose particles live seconds longer (an explosion's smoke).</summary>
     static ParticleEffect FireWithSmoke(SceneObject obj)
     {

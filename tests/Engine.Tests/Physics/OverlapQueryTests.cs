@@ -79,7 +79,8 @@ public class OverlapQueryTests
         var world = new World(1);
         for (int i = 0; i < 200; i++) Make.Sphere(world, $"s{i}", new Vector3(i % 20, 0, i / 20), 0.3f);
         var buffer = new Collider[40];
-        Physics.OverlapSphereNonAlloc(new Vector3(10, 0, 5), 6f, buffer);
+        // Warm up past tiered compilation, whose call counting allocates on the calling thread.
+        for (int i = 0; i < 300; i++) Physics.OverlapSphereNonAlloc(new Vector3(10, 0, 5), 6f, buffer);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Physics.OverlapSphereNonAlloc(new Vector3(i % 20, 0, 5), 6f, buffer);

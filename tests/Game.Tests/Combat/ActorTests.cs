@@ -1,6 +1,7 @@
 using Vec3 = System.Numerics.Vector3;
 using Engine;
 using Engine.Physics;
+using Game.Scenes;
 using static Game.Actors.Actor;
 
 namespace Game.Tests.Combat;
@@ -92,20 +93,19 @@ public class ActorTests
 
         var inRange = player.GetActorsWithinRange(0f);
 
-        Assert.Contains(player, inRange);
         Assert.Equal(found, inRange.Contains(enemy));
         var reach = Physics.OverlapSphere(Vec3.Zero, 6f * 1.1f);
         Assert.Contains(reach, c => c.SceneObject == enemy.SceneObject);
     }
 
     [Fact]
-    public void The_target_search_reports_a_volume_under_an_actor_as_that_actor_and_drops_volumes_of_no_actor()
+    public void The_target_search_reports_a_volume_under_an_actor_as_that_actor_and_drops_other_layers_and_volumes_of_no_actor()
     {
         using var battle = new BattleFixture();
         var player = battle.Player(Vec3.Zero, range: 6f);
         var enemy = battle.SpawnEnemy(battle.EnemyTemplate(), new Vec3(0f, 0f, 3f));
         var limb = new SceneObject(battle.World, "Limb", enemy.SceneObject);
-        var nested = new SceneObject(battle.World, "Hand", limb);
+        var nested = new SceneObject(battle.World, "Hand", limb) { Layer = SceneLayers.Enemies };
         nested.AddComponent<SphereCollider>().Radius = 0.2f;
         var crate = new SceneObject(battle.World, "Crate");
         crate.Transform.Position = new Vec3(1f, 0f, 1f);
@@ -115,7 +115,7 @@ public class ActorTests
         var inRange = player.GetActorsWithinRange(0f);
 
         var reach = Physics.OverlapSphere(Vec3.Zero, 6f * 1.1f);
-        var expected = reach
+        var expected = Physics.OverlapSphere(Vec3.Zero, 6f * 1.1f, 1 << SceneLayers.Enemies)
             .Where(c => Vec3.Distance(c.Transform.Position, Vec3.Zero) < 6f)
             .Select(c => c.GetComponentInParent<Actor>())
             .Where(a => a != null);
@@ -123,6 +123,32 @@ public class ActorTests
         Assert.Contains(reach, c => c.SceneObject == crate);
         Assert.True(inRange.Count(a => a == enemy) >= 2, "the enemy's own volume and the one on its grandchild");
         Assert.DoesNotContain(null, inRange);
+    }
+
+    [Fact]
+    public void However_crowded_the_range_the_target_search_leaves_out_no_actor_in_it()
+    {
+        using var battle = new BattleFixture();
+        var player = battle.Player(Vec3.Zero, range: 6f);
+        var template = battle.EnemyTemplate();
+        var enemies = new List<Enemy>();
+        for (int i = 0; i < 90; i++)
+        {
+            float angle = i * 0.7f, distance = 1f + (i % 9) * 0.5f;
+            enemies.Add(battle.SpawnEnemy(template, new Vec3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance)));
+        }
+        for (int i = 0; i < 40; i++) // scenery in the way, on the default layer
+        {
+            var post = new SceneObject(battle.World, "Post");
+            post.Transform.Position = new Vec3(-4f + i * 0.2f, 0f, 2f);
+            post.AddComponent<SphereCollider>().Radius = 0.1f;
+        }
+        battle.Step();
+
+        var inRange = player.GetActorsWithinRange(0f);
+
+        Assert.Equal(enemies.Count, inRange.Distinct().Count());
+        Assert.All(enemies, e => Assert.Contains(e, inRange));
     }
 
     [Fact]

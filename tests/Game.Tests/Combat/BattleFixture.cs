@@ -1,3 +1,4 @@
+using Game.Scenes;
 using Vec3 = System.Numerics.Vector3;
 using Quat = System.Numerics.Quaternion;
 using Engine;
@@ -94,7 +95,7 @@ public sealed class BattleFixture : IDisposable
         Enemy enemy = null!;
         World.Batch(() =>
         {
-            var obj = new SceneObject(World, "Enemy", World.Templates) { Tag = "Enemy" };
+            var obj = new SceneObject(World, "Enemy", World.Templates) { Tag = "Enemy", Layer = SceneLayers.Enemies };
             enemy = obj.AddComponent<Enemy>();
             Soldier(enemy, obj, health, range, period, damage, speed);
             Capsule(obj);
@@ -154,7 +155,7 @@ public sealed class BattleFixture : IDisposable
         Player player = null!;
         World.Batch(() =>
         {
-            var obj = new SceneObject(World, "Player") { Tag = "Player" };
+            var obj = new SceneObject(World, "Player") { Tag = "Player", Layer = SceneLayers.Soldiers };
             obj.Transform.Position = position;
             player = obj.AddComponent<Player>();
             Soldier(player, obj, health, range, 1f, damage, 4f);
@@ -185,7 +186,7 @@ public sealed class BattleFixture : IDisposable
         Ally ally = null!;
         World.Batch(() =>
         {
-            var obj = new SceneObject(World, "Ally") { Tag = "Ally" };
+            var obj = new SceneObject(World, "Ally") { Tag = "Ally", Layer = SceneLayers.Soldiers };
             obj.Transform.Position = position;
             ally = obj.AddComponent<Ally>();
             Soldier(ally, obj, health, 6f, 1f, damage, 3f);
@@ -203,7 +204,7 @@ public sealed class BattleFixture : IDisposable
         HQTent tent = null!;
         World.Batch(() =>
         {
-            var obj = new SceneObject(World, "HQ") { Tag = "Actor" };
+            var obj = new SceneObject(World, "HQ") { Tag = "Actor", Layer = SceneLayers.Defences };
             obj.Transform.Position = position;
             var box = obj.AddComponent<BoxCollider>();
             box.Center = new Vec3(0f, 1.5f, 0f);
@@ -232,7 +233,7 @@ public sealed class BattleFixture : IDisposable
         Barricade barricade = null!;
         World.Batch(() =>
         {
-            var obj = new SceneObject(World, "Barricade") { Tag = "Actor" };
+            var obj = new SceneObject(World, "Barricade") { Tag = "Actor", Layer = SceneLayers.Defences };
             obj.Transform.Position = position;
             var volume = obj.AddComponent<BoxCollider>();
             volume.Center = new Vec3(0f, 1f, 0f);

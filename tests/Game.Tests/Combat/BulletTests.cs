@@ -1,4 +1,5 @@
 using Vec3 = System.Numerics.Vector3;
+using Engine.Physics;
 using static Game.Actors.Actor;
 
 namespace Game.Tests.Combat;
@@ -40,7 +41,7 @@ public class BulletTests
         battle.Run(0.3f);
 
         Assert.Equal(hit ? before - Damage : before, victim.Health);
-        Assert.Equal(hit, bullet.SceneObject.IsDestroyed);
+        Assert.Equal(hit, !bullet.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -74,17 +75,45 @@ public class BulletTests
     }
 
     [Fact]
-    public void A_bullet_that_hits_nothing_is_gone_after_its_lifetime()
+    public void A_bullet_that_hits_nothing_goes_back_to_its_pool_after_its_lifetime()
     {
         using var battle = new BattleFixture();
         var player = battle.Player(Vec3.Zero);
 
         var bullet = player.SpawnProjectile();
         battle.Run(0.45f);
-        Assert.False(bullet.SceneObject.IsDestroyed);
+        Assert.True(bullet.SceneObject.ActiveInHierarchy);
         Assert.True(bullet.Transform.Position.Z > 4f);
         battle.Run(0.1f);
-        Assert.True(bullet.SceneObject.IsDestroyed);
+        Assert.False(bullet.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, battle.World.Pools.IdleCount(player.bulletTemplate!.SceneObject));
+    }
+
+    [Fact]
+    public void A_bullet_from_the_pool_flies_as_a_new_one_with_its_new_shooters_damage_and_no_leftover_speed()
+    {
+        using var battle = new BattleFixture();
+        var player = battle.Player(Vec3.Zero, damage: 10f);
+        var spent = player.SpawnProjectile();
+        battle.Run(0.6f);
+        Assert.False(spent.SceneObject.ActiveInHierarchy);
+
+        var enemy = battle.SpawnEnemy(battle.EnemyTemplate(health: 100f), new Vec3(0f, 0f, 3f));
+        player.AttackDamage = 25f;
+        var again = battle.World.Pools.Spawn(player.bulletTemplate!, Vec3.Zero, System.Numerics.Quaternion.Identity);
+        var body = again.GetComponent<PhysicsBody>()!;
+
+        Assert.Same(spent, again);
+        Assert.Null(again.Owner);
+        Assert.Equal(0f, again.Damage);
+        Assert.Equal(Vec3.Zero, body.Velocity);
+
+        again.Owner = player;
+        battle.Step();
+        Assert.Equal(again.shootForce / body.Mass, body.Velocity.Length(), 3);
+        battle.Run(0.3f);
+        Assert.Equal(75f, enemy.Health);
+        Assert.False(again.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]

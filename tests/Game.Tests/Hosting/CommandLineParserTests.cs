@@ -20,6 +20,8 @@ public class CommandLineParserTests
         { "balance", new CommandLine { Balance = new BalanceOptions() } },
         { "balance --runs 8 --levels=2 --seed -4 --out r --jobs 3", new CommandLine { Balance = new BalanceOptions { Runs = 8, Levels = 2, FirstSeed = -4, OutDirectory = "r", Jobs = 3 } } },
         { "balance --help", new CommandLine { Help = true, Balance = new BalanceOptions() } },
+        { "--window 540x960 --autoplay", new CommandLine { WindowSize = (540, 960), Autoplay = true } },
+        { "--window=1080X1920", new CommandLine { WindowSize = (1080, 1920) } },
     };
 
     [Theory]
@@ -60,6 +62,12 @@ public class CommandLineParserTests
     [InlineData("--seed 3 balance", "--seed is a flag of the game, not of balance")]
     [InlineData("balance extra", "unexpected argument 'extra'")]
     [InlineData("@flags.txt", "unexpected argument '@flags.txt'")]
+    [InlineData("--window 540", "--window needs a size WxH")]
+    [InlineData("--window 540x", "--window needs a size WxH")]
+    [InlineData("--window -540x960", "--window needs a size WxH")]
+    [InlineData("--window 100x960", "--window needs a size WxH of 180x320")]
+    [InlineData("--window 540x99999", "--window needs a size WxH")]
+    [InlineData("--headless --window 540x960", "--window needs the window and cannot be combined with --headless")]
     public void Rejects_a_bad_command_line_and_says_why(string line, string expectedError)
     {
         var parsed = CommandLineParser.Parse(Words(line), out string error);

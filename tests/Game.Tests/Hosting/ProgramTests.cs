@@ -2,6 +2,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Autoplay;
 using TrenchDefence;
 
 namespace Game.Tests.Hosting;
@@ -96,6 +97,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("balance", "--runs", "0")]
+    [InlineData("--headless", "--window", "540x960")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_status_2(params string[] args)
     {
         var (status, _, error) = RunMain(args);
@@ -103,6 +105,27 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(ExitCodes.Usage, status);
         Assert.StartsWith("TrenchDefence: ", error);
         Assert.Contains("Usage: TrenchDefence [options]", error);
+    }
+
+    [Fact]
+    public void A_seeded_autoplay_repeats_line_for_line_with_bullets_and_effects_reused_from_their_pools()
+    {
+        string Play()
+        {
+            var commandLine = CommandLineParser.Parse(new[] { "--headless", "--autoplay", "--seed", "7" }, out _)!;
+            using var log = new PlatformLog();
+            var world = GameLauncher.CreateWorld(commandLine, dataDirectory, log, new SettingsStore(null, log));
+            var lines = new StringWriter();
+            world.GetSystem<AutoplayReport>().Output = lines;
+            world.Scenes.LoadNow("Game");
+            new HeadlessHost(world).Run(new RunLimits(null, 200));
+            return lines.ToString();
+        }
+
+        string first = Play();
+
+        Assert.True(first.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length >= 2, first);
+        Assert.Equal(first, Play());
     }
 
     [Fact]

@@ -126,15 +126,18 @@ sealed class Soldier
     public List<int> ShotFrames => (shots ??= new SceneObject(World, "shot log").AddComponent<ShotLog>()).Frames;
     ShotLog? shots;
 
+    // Bullets are pooled: a shot is a bullet live now that was not live at the last look.
     sealed class ShotLog : Component
     {
         public readonly List<int> Frames = new();
-        readonly HashSet<Bullet> seen = new();
+        HashSet<Bullet> live = new(), wasLive = new();
 
         protected override void LateTick()
         {
+            (live, wasLive) = (wasLive, live);
+            live.Clear();
             foreach (var bullet in World.Hierarchy.FindComponents<Bullet>())
-                if (seen.Add(bullet)) Frames.Add(World.Time.FrameCount);
+                if (bullet.IsLive && live.Add(bullet) && !wasLive.Contains(bullet)) Frames.Add(World.Time.FrameCount);
         }
     }
 }

@@ -102,5 +102,5 @@ public class LevelFlowTests
 
     /// <summary>What comes and goes in a battle (shots, enemies, pickups): left out of the comparison.</summary>
     static int BulletsAndEnemies(World world) =>
-        world.Hierarchy.Roots.Count(r => r.GetComponent<Bullet>() != null || r.GetComponent<Enemy>() != null || r.GetComponent<ResourcePickup>() != null);
+        world.Hierarchy.Roots.Count(r => r.ActiveInHierarchy && (r.GetComponent<Bullet>() != null || r.GetComponent<Enemy>() != null || r.GetComponent<ResourcePickup>() != null));
 }

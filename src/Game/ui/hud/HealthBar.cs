@@ -28,7 +28,9 @@ public class HealthBar : Component
 
     [CloneIgnore] Actor? actorOwner;
     [CloneIgnore] bool isEnemy;
-    [CloneIgnore] Routine? changeBar;
+    [CloneIgnore] bool easing;
+    [CloneIgnore] float easeFrom, easeTo, easeElapsed;
+    [CloneIgnore] int easedInFrame = -1;
     // How high the owner's model rests in him: a hop lifts the model, and the bar rises with it.
     [CloneIgnore] float modelRest;
     [CloneIgnore] UiRect? ownRect;
@@ -66,24 +68,35 @@ public class HealthBar : Component
     public void HandleHealthChange(float percent)
     {
         if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
-        StopRoutine(changeBar);
-        changeBar = StartRoutine(ChangeFill(Math.Clamp(percent, 0f, 1f)));
+        easeFrom = foregroundImg.FillAmount;
+        easeTo = Math.Clamp(percent, 0f, 1f);
+        easeElapsed = 0f;
+        easing = true;
+        StepEasing(); // the first step comes with the change itself
     }
 
-    IEnumerator ChangeFill(float percent)
+    // PERF: the easing steps in the late tick rather than in a routine of its own, which would cost
+    // a few objects on every hit that lands.
+    protected override void LateTick()
     {
-        float start = foregroundImg.FillAmount;
-        float elapsed = 0f;
-        while (elapsed < updateSpeedInSecs)
+        if (easing && easedInFrame != World.Time.FrameCount) StepEasing();
+    }
+
+    protected override void Deactivated() => easing = false;
+
+    void StepEasing()
+    {
+        easedInFrame = World.Time.FrameCount;
+        if (easeElapsed < updateSpeedInSecs)
         {
-            if (!IsLive) yield break;
-            elapsed += World.Time.DeltaTime;
-            foregroundImg.FillAmount = MathUtil.Lerp(start, percent, elapsed / updateSpeedInSecs);
-            if (isEnemy) foregroundEnemy.FillAmount = percent;
-            yield return null;
+            easeElapsed += World.Time.DeltaTime;
+            foregroundImg.FillAmount = MathUtil.Lerp(easeFrom, easeTo, easeElapsed / updateSpeedInSecs);
+            if (isEnemy) foregroundEnemy.FillAmount = easeTo;
+            return;
         }
-        foregroundImg.FillAmount = percent;
-        if (foregroundEnemy != null) foregroundEnemy.FillAmount = percent;
+        foregroundImg.FillAmount = easeTo;
+        if (foregroundEnemy != null) foregroundEnemy.FillAmount = easeTo;
+        easing = false;
     }
 
     bool CoversPanel()

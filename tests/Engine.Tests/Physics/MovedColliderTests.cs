@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.PhysicsTests;
+
+/// <summary>The physics re-reads only what reported a move; whatever moves a volume must be seen.</summary>
+public class MovedColliderTests
+{
+    public enum Mover { Itself, Parent, Grandparent, ParentTwiceWithoutARead, ParentAfterTheChildWasRead, Resized }
+
+    [Theory]
+    [InlineData(Mover.Itself, 0.5f)]     // within its cells
+    [InlineData(Mover.Itself, 30f)]      // into other cells
+    [InlineData(Mover.Parent, 30f)]
+    [InlineData(Mover.Grandparent, 30f)]
+    [InlineData(Mover.ParentTwiceWithoutARead, 30f)]
+    [InlineData(Mover.ParentAfterTheChildWasRead, 30f)]
+    [InlineData(Mover.Resized, 0f)]
+    public void A_moved_volume_is_found_at_its_new_place_and_not_at_the_old(Mover mover, float shift)
+    {
+        var world = new World(1);
+        var physics = world.GetSystem<PhysicsWorld>();
+        var top = new SceneObject(world, "top");
+        var middle = new SceneObject(world, "middle", top);
+        var ball = Make.Sphere(world, "ball", Vector3.Zero, 0.4f);
+        ball.Transform.SetParent(middle.Transform);
+        Make.Box(world, "wall", new Vector3(60f, 0f, 0f), Vector3.One); // something standing still
+        world.Step(0.02f);
+        var target = new Vector3(shift, 0f, 0f);
+
+        switch (mover)
+        {
+            case Mover.Itself: ball.Transform.Position = target; break;
+            case Mover.Parent: middle.Transform.Position = target; break;
+            case Mover.Grandparent: top.Transform.Position = target; break;
+            case Mover.ParentTwiceWithoutARead:
+                middle.Transform.Position = new Vector3(-10f, 0f, 0f);
+                middle.Transform.Position = target;
+                break;
+            case Mover.ParentAfterTheChildWasRead:
+                middle.Transform.Position = new Vector3(-10f, 0f, 0f);
+                _ = ball.Transform.Position; // the child's pose is read, the parent's with it
+                middle.Transform.Position = target;
+                break;
+            case Mover.Resized: ball.Radius = 3f; break;
+        }
+        world.Step(0.02f);
+
+        var found = new Collider[4];
+        if (mover == Mover.Resized)
+        {
+            Assert.Equal(1, physics.OverlapSphereNonAlloc(new Vector3(2.8f, 0f, 0f), 0.1f, found));
+            return;
+        }
+        Assert.Equal(1, physics.OverlapSphereNonAlloc(target, 0.1f, found));
+        Assert.Same(ball, found[0]);
+        if (shift > 1f) Assert.Equal(0, physics.OverlapSphereNonAlloc(Vector3.Zero, 0.1f, found));
+    }
+}
