@@ -60,7 +60,7 @@ static class BalanceCommand
         File.WriteAllText(Path.Combine(folder, LevelsCsv.FileName), LevelsCsv.Format(rows));
         File.WriteAllText(Path.Combine(folder, SummaryCsv.FileName), SummaryCsv.Format(levels));
         BalanceCharts.Write(folder, rows, levels);
-        File.WriteAllText(Path.Combine(folder, ReportMarkdown.FileName), ReportMarkdown.Format(options, rows, levels));
+        File.WriteAllText(Path.Combine(folder, ReportMarkdown.FileName), ReportMarkdown.Format(options, rows, levels, cancel.IsCancellationRequested));
 
         AnsiConsole.Write(SummaryTable.Of(levels));
         foreach (string failure in failures) Console.Error.WriteLine($"TrenchDefence: {failure}");

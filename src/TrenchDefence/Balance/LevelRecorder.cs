@@ -69,7 +69,11 @@ sealed class LevelRecorder
             if (!ended && open != null && e.maxHealth > 0) open = open with { HqHealthLeft = 100.0 * e.health / e.maxHealth };
         });
         bus.Receive<GameEvents.AddCash>().Subscribe(e => { if (open != null) open = open with { CashEarned = open.CashEarned + e.amount }; });
-        bus.Receive<GameEvents.LessCash>().Subscribe(e => { if (open != null) open = open with { CashSpent = open.CashSpent + e.amount }; });
+        // Cash is spent only in the upgrade shop, one record per upgrade bought.
+        bus.Receive<GameEvents.LessCash>().Subscribe(e =>
+        {
+            if (open != null) open = open with { CashSpent = open.CashSpent + e.amount, UpgradesBought = open.UpgradesBought + 1 };
+        });
     }
 
     void OnLevelEnd(GameEvents.GameEnd end)

@@ -8,7 +8,8 @@ static class ReportMarkdown
 {
     public const string FileName = "report.md";
 
-    public static string Format(BalanceOptions options, IReadOnlyList<LevelRow> rows, IReadOnlyList<LevelSummary> levels)
+    /// <param name="stopped">The run was stopped (Ctrl+C) before every game was played.</param>
+    public static string Format(BalanceOptions options, IReadOnlyList<LevelRow> rows, IReadOnlyList<LevelSummary> levels, bool stopped)
     {
         var seeds = options.Seeds.ToList();
         int games = rows.Select(r => r.Seed).Distinct().Count();
@@ -19,6 +20,7 @@ static class ReportMarkdown
             + Invariant($"each from a fresh save, up to {options.Levels} levels each (a lost level is played again and counts again). ")
             + Invariant($"Durations are game seconds from the first touch to the level's end. {rows.Count} levels were played."));
         md.AppendLine();
+        if (stopped) md.AppendLine("**The run was stopped before every game was played**: the tables hold the levels that were finished.").AppendLine();
         if (erred.Count > 0)
         {
             md.AppendLine(Invariant($"**{erred.Count} games erred** and stopped there; see the rows with result `error` in [{LevelsCsv.FileName}]({LevelsCsv.FileName}):")).AppendLine();

@@ -98,6 +98,6 @@ public sealed class BalanceReportTests : IDisposable
 
         Assert.Equal(ExitCodes.Failure, status);
         Assert.Equal([string.Join(',', LevelsCsv.Columns)], File.ReadAllLines(Path.Combine(options.OutDirectory, "levels.csv")));
-        Assert.True(File.Exists(Path.Combine(options.OutDirectory, "report.md")));
+        Assert.Contains("stopped before every game was played", File.ReadAllText(Path.Combine(options.OutDirectory, "report.md")));
     }
 }
