@@ -82,7 +82,7 @@ sealed class BalanceGame
             {
                 if (recorder.SecondsInLevel > MaxLevelSeconds)
                 {
-                    recorder.CloseUnended(LevelRow.Stuck);
+                    recorder.CloseOpen(LevelRow.Stuck);
                     break;
                 }
                 world.Step(HeadlessHost.DefaultFrameTime);
@@ -99,11 +99,11 @@ sealed class BalanceGame
             settings.Flush();
         }
         string? firstLine = failure?.Split('\n', 2)[0].TrimEnd('\r');
-        if (firstLine != null) recorder?.CloseUnended(LevelRow.Error, firstLine);
+        if (firstLine != null) recorder?.CloseOpen(LevelRow.Error, firstLine);
         rows.AddRange(recorder?.Rows ?? []);
-        // A game that failed before its first level was under way still has its error row.
+        // A game that failed between levels, or before its first was under way, still has its error row.
         if (firstLine != null && (rows.Count == 0 || rows[^1].Result != LevelRow.Error))
-            rows.Add(new LevelRow { Seed = seed, Play = rows.Count + 1, Result = LevelRow.Error, ErrorMessage = firstLine });
+            rows.Add(new LevelRow { Seed = seed, Play = rows.Count + 1, Level = recorder?.Level ?? 0, Result = LevelRow.Error, ErrorMessage = firstLine });
         return firstLine != null;
     }
 }

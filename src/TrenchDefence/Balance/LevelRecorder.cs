@@ -34,11 +34,18 @@ sealed class LevelRecorder
     /// <summary>Game seconds since the level's scene was loaded.</summary>
     public float SecondsInLevel => world.Time.Time - loadedAt;
 
-    /// <summary>Closes the open level as <paramref name="result"/> (a game stopped before the level ended).</summary>
-    public void CloseUnended(string result, string errorMessage = "")
+    /// <summary>The level counter of the world: the level being played, or the next one once a level has ended.</summary>
+    public int Level => world.GetSystem<GameSession>().Level ?? 0;
+
+    /// <summary>
+    /// Closes the open level of a game that stops: as <paramref name="result"/> while it is being
+    /// played, with the result it had once it has ended (only the scene load after it is missing).
+    /// </summary>
+    public void CloseOpen(string result, string errorMessage = "")
     {
         if (open == null) return;
-        Close(open with { Result = result, ErrorMessage = errorMessage, DurationSeconds = ended || startedAt < 0f ? open.DurationSeconds : world.Time.Time - startedAt });
+        if (ended) Close(open);
+        else Close(open with { Result = result, ErrorMessage = errorMessage, DurationSeconds = startedAt < 0f ? 0 : world.Time.Time - startedAt });
     }
 
     void OnSceneLoaded(string _)
