@@ -11,18 +11,25 @@ namespace TrenchDefence.Bench;
 /// The real scene "Game" played by the built-in player, with ten times a level's usual enemies:
 /// one wave of two hundred. The headquarters and the soldier are made to hold out, so the battle
 /// goes on (walking, searching, shooting, building, dying) while the steps are timed, once every
-/// enemy has been spawned; the enemies take six times their usual hits, so the wave lasts.
+/// enemy has been spawned; the enemies take six times their usual hits, so the wave lasts. The
+/// level's comrades come as they would (the reinforcements, the allies the stage stands in the
+/// trench); <see cref="Battle200AlliesBenchmark"/> mans every gun too.
 /// </summary>
-public sealed class Battle200Benchmark : IBenchmark
+public class Battle200Benchmark : IBenchmark
 {
-    const int Enemies = 200;
+    protected const int Enemies = 200;
     const float Step = 1f / 60f;
+    /// <summary>The first touch and the start sequence are over by then: the trench's guns stand ready.</summary>
+    const int StartSteps = 3 * 60;
     const float EnemyToughness = 6f;
     /// <summary>How long a death keeps costing: its bar, the sinking and the removal of the body.</summary>
     const int DeathAftermathSteps = 180;
 
-    public string Name => "battle200";
-    public string Description => $"one engine step of the game scene with {Enemies} enemies walking, fighting and dying, autoplayed (headless)";
+    public virtual string Name => "battle200";
+    public virtual string Description => $"one engine step of the game scene with {Enemies} enemies walking, fighting and dying, autoplayed (headless)";
+
+    /// <summary>Called once the level has started, before the enemies are all out.</summary>
+    protected virtual void Prepare(GameSceneParts scene) { }
 
     public void Run()
     {
@@ -47,10 +54,15 @@ public sealed class Battle200Benchmark : IBenchmark
         build.Stop();
         Console.WriteLine($"scene build: {build.Elapsed.TotalMilliseconds:F1} ms");
 
-        int killed = 0;
+        int killed = 0, resupplies = 0, healed = 0, lost = 0;
         world.Step(Step);
         GameEvents.Receive<GameEvents.EnemyKilled>()!.Subscribe(_ => killed++);
-        int frames = 0;
+        GameEvents.Receive<GameEvents.AmmoResupply>()!.Subscribe(_ => resupplies++);
+        GameEvents.Receive<GameEvents.AllyHealed>()!.Subscribe(_ => healed++);
+        GameEvents.Receive<GameEvents.AllyDied>()!.Subscribe(_ => lost++);
+        for (int i = 0; i < StartSteps; i++) world.Step(Step);
+        Prepare(scene);
+        int frames = StartSteps;
         while (scene.EnemyManager.Enemies.Count + killed < Enemies && frames < 120 * 60)
         {
             world.Step(Step);
@@ -90,6 +102,9 @@ public sealed class Battle200Benchmark : IBenchmark
         Console.WriteLine($"step time {result.MicrosecondsPerCall / 1000:F3} ms (target under 1 ms)");
         Console.WriteLine($"then: {scene.EnemyManager.Enemies.Count} alive, {killed} killed, " +
             $"{world.GetSystem<NavigationSystem>().Agents.Count} agents, {world.Scheduler.LiveTickCount} ticking components");
+        var guns = world.Hierarchy.FindComponents<MachineGun>();
+        Console.WriteLine($"comrades: {scene.AllyManager.AlliesSpawned.Distinct().Count(a => a.IsLive && a.IsAlive)} allies up, {guns.Count(g => g.HasGunner())} of {guns.Count} guns manned, " +
+            $"{healed} healed, {lost} lost, {resupplies} resupplies since the start");
         PrintPhases(world);
     }
 

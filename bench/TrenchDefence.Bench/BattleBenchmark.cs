@@ -74,8 +74,10 @@ public sealed class BattleBenchmark : IBenchmark
             obj.AddComponent<CapsuleCollider>().Center = new Vector3(0f, 0.9f, 0f);
             obj.AddComponent<MovingVolume>();
             var ally = obj.AddComponent<Ally>();
-            ally.maxHealth = 50f;
+            // Hits that would leave an ally below 1 health wound it: this much health keeps it standing.
+            ally.maxHealth = 1e9f;
             ally.invunlnerable = true;
+            ally.BleedOnSpawn = false;
             ally.Init();
             firstAlly ??= obj.Transform;
         }

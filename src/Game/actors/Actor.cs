@@ -189,6 +189,27 @@ public abstract class Actor : Component, IDigestible
         if (GetComponent<Ally>() == null) AddHealthBar();
     }
 
+    /// <summary>
+    /// Puts a pooled copy back as a fresh one would be before its <see cref="Init"/>: inert, in
+    /// <paramref name="state"/>, with no targets, bar, death handlers or bullet owner of a past life.
+    /// </summary>
+    protected void ResetRunState(ActorState state)
+    {
+        health = 0f;
+        alive = false;
+        battleReady = false;
+        forceVelocity = Vec3.Zero;
+        AttackCd = 0f;
+        moveTarget = null;
+        attackTarget = null;
+        currentState = state;
+        PreviousState = ActorState.Idle;
+        TypeOfOwnerOfLastBulletHit = null;
+        HealthBar = null;
+        IsGrounded = false;
+        OnActorDeath = null;
+    }
+
     public virtual void SetupAgent()
     {
         if (human) return;
@@ -413,7 +434,8 @@ public abstract class Actor : Component, IDigestible
         }
 
         // Enemies sink before they go; the player soldier's body stays until the reload.
-        if (destroyObject && (GetComponent<Player>() != null || GetComponent<Ally>() != null)) SceneObject.Destroy(SceneObject);
+        // A copy from a spawn pool goes back to it; anything else is destroyed.
+        if (destroyObject && (GetComponent<Player>() != null || GetComponent<Ally>() != null)) World.Pools.Release(SceneObject);
     }
 
     // ---- sequences ---------------------------------------------------------------------------
@@ -468,7 +490,7 @@ public abstract class Actor : Component, IDigestible
         next?.Invoke();
         if (!destroy) yield break;
         if (alive) DestroyActor(true);
-        else SceneObject.Destroy(SceneObject);
+        else World.Pools.Release(SceneObject);
     }
 
     /// <summary>Shows (growing) or hides (shrinking, then switched off) the status icons above the actor.</summary>

@@ -57,6 +57,8 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
     public float allyHealPeriod = 0.5f;
     public float allyHealRange = 1.5f;
     public SceneObject? healUIObj;
+    /// <summary>Its fill shows how far the heal has come.</summary>
+    public RadialGauge? healRadial;
     public ParticleEffect? muzzleFlashVFX, bulletTracerVFX;
     public CameraController? cameraController;
     /// <summary>Icons in the canvas holder: [0] on the road to a new trench, [1] in a mortar zone.</summary>
@@ -67,7 +69,9 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
     [CloneIgnore] Vec2 inputDir;
     [CloneIgnore] float inputMagnitude;
     [CloneIgnore] bool gameEnd;
+    [CloneIgnore] Ally? healingTarget;
     [CloneIgnore] Transform? lookTarget;
+    [CloneIgnore] float healCounter;
     [CloneIgnore] float outOfCombatTime;
     [CloneIgnore] Quat targetRot;
     [CloneIgnore] bool canMove;
@@ -77,6 +81,8 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
     [CloneIgnore] readonly Collider[] targetBuffer = new Collider[TargetBufferSize];
 
     public BackPack? BackPack => backPack;
+    /// <summary>The wounded ally being healed, if any.</summary>
+    public Ally? HealingTarget => healingTarget;
 
     protected override void FirstFrame()
     {
@@ -170,7 +176,8 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
         timeToRot -= Time.DeltaTime;
         if (timeToRot <= 0f || lookTarget is { IsDestroyed: true }) lookTarget = null;
         Face();
-        if (AttackTarget != null) Attack(AttackTarget);
+        if (healingTarget != null) Heal(healingTarget);
+        else if (AttackTarget != null) Attack(AttackTarget);
         else ScanForWork();
     }
 
@@ -226,8 +233,41 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
     }
 
     /// <summary>
-    /// Looks through what stands within range in the physics query's order and takes the first
-    /// live enemy; there is no nearest-first rule beyond that order.
+    /// Stays by the wounded ally until the heal is complete; walking out of reach breaks it off,
+    /// and the next heal starts from the beginning.
+    /// </summary>
+    void Heal(Ally ally)
+    {
+        if (!ally.IsDestroyed && Vec3.Distance(Transform.Position, ally.Transform.Position) <= allyHealRange)
+        {
+            healCounter += Time.DeltaTime;
+            if (healRadial != null) healRadial.FillAmount = healCounter / allyHealPeriod;
+            if (healCounter < allyHealPeriod) return;
+            ally.healAllyAuraVFX?.Stop();
+            ally.Recover();
+            SDKManager.instance?.CustomEvent(AnalyticsEvents.PlayerSavesAlly);
+        }
+        else
+        {
+            ally.healAllyAuraVFX?.Stop();
+            ally.SetRecovering(false);
+        }
+        EndHeal();
+    }
+
+    void EndHeal()
+    {
+        healUIObj?.SetActive(false);
+        animator?.SetBool(IsHealingParameter, false);
+        timeToRot = 0f;
+        healingTarget = null;
+        healCounter = 0f;
+    }
+
+    /// <summary>
+    /// Looks through what stands within range in the physics query's order: within arm's reach a
+    /// standing ally is rescued and a wounded one healed; otherwise the first live enemy is taken.
+    /// The first that qualifies wins; there is no nearest-first rule beyond the query's order.
     /// </summary>
     void ScanForWork()
     {
@@ -237,9 +277,23 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
         {
             var c = targetBuffer[i];
             float d = Vec3.Distance(position, c.Transform.Position);
-            // Within arm's reach only allies count (rescue and healing come with the allies'
-            // behaviour); an enemy this close is passed over.
-            if (d <= allyHealRange && c.GetComponentInParent<Ally>() == null) continue;
+            if (d <= allyHealRange)
+            {
+                // An enemy this close is passed over.
+                var ally = c.GetComponentInParent<Ally>();
+                if (ally == null) continue;
+                if (ally.IsAlive && ally.CurrentState is ActorState.Idle or ActorState.StandingAttack)
+                {
+                    ally.Rescue();
+                    break;
+                }
+                if (ally.IsAlive && ally.CurrentState == ActorState.Wounded)
+                {
+                    StartHeal(ally);
+                    break;
+                }
+                healingTarget = null;
+            }
             if (d > AttackRange)
             {
                 timeToRot = 0f;
@@ -254,6 +308,19 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
             break;
         }
         Array.Clear(targetBuffer, 0, found);
+    }
+
+    void StartHeal(Ally ally)
+    {
+        AttackTarget = null;
+        ally.SetRecovering(true);
+        timeToRot = LookHoldTime;
+        healingTarget = ally;
+        lookTarget = ally.Transform;
+        healUIObj?.SetActive(true);
+        if (healRadial != null) healRadial.FillAmount = 0f;
+        animator?.SetBool(IsHealingParameter, true);
+        ally.healAllyAuraVFX?.Play();
     }
 
     /// <summary>Gains 1 health every 0.25 s once out of combat long enough (nothing puts it back in combat).</summary>

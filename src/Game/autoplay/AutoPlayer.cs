@@ -13,10 +13,12 @@ namespace Game.Autoplay;
 /// A built-in player for demos and soak runs. It plays through the same input a person gives: a
 /// finger on the screen joystick (the first touch starts the level) and taps on the level-complete
 /// buttons. In a level it fights whatever comes within range, standing still or falling back to
-/// stay out of the enemy's shorter reach, builds barricades with the wire it carries, fetches wire
-/// and ammunition, and otherwise walks the trenches towards the nearest enemy, never out over the
-/// front wall. After each level it prints one line to the
-/// standard output: level, result, enemies killed and the time the level took.
+/// stay out of the enemy's shorter reach, goes after enemies closing on the headquarters, heals
+/// wounded comrades it can reach in time, builds
+/// barricades with the wire it carries, carries ammunition into manned guns that run low, fetches
+/// wire and ammunition, takes comrades along to free guns, and otherwise walks the trenches towards
+/// the nearest enemy, never out over the front wall. After each level it prints one line to the
+/// standard output: level, result, enemies killed, allies healed and lost, and the time the level took.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -26,6 +28,9 @@ public sealed class AutoPlayer : Component
     public LevelManager? levelManager;
     public GameCompleteView? completeView;
     public BattlefieldStage? stage;
+    public AllyManager? allyManager;
+    /// <summary>The headquarters: an enemy close to it is seen to before anything else.</summary>
+    public Transform? headquarters;
 
     /// <summary>Enemies closer than this share of the soldier's range are fought standing.</summary>
     public float engageShare = 0.92f;
@@ -43,6 +48,12 @@ public sealed class AutoPlayer : Component
     /// <summary>Where the soldier stands to build: this far behind the fence, inside the trench.</summary>
     public float buildSpotBehind = 3f;
     public float deflection = 0.9f;
+    /// <summary>Share of his health above which the soldier runs ammunition to a gun within the enemy's reach.</summary>
+    public float fitShare = 0.6f;
+    /// <summary>An enemy this close to the headquarters is gone after before comrades and supplies.</summary>
+    public float headquartersAlarm = 24f;
+    /// <summary>Comrades are taken along to the guns only while no enemy is nearer than this.</summary>
+    public float quietDistance = 24f;
 
     const float ArriveDistance = 0.6f, CornerReach = 0.35f, ReplanMove = 1f, ReplanSeconds = 1f;
     const float StuckSeconds = 1.5f, StuckMove = 0.3f, DetourSeconds = 0.8f;
@@ -51,11 +62,12 @@ public sealed class AutoPlayer : Component
     const float TapRetrySeconds = 3f;
 
     [CloneIgnore] VirtualFinger finger = null!;
+    [CloneIgnore] ComradeDuties comrades = null!;
     [CloneIgnore] readonly NavPath path = new();
     [CloneIgnore] readonly List<Barricade> barricades = new();
     [CloneIgnore] float sceneStart, levelStart, nextThink, lastPlan, shownSince = -1f, tapTime;
     [CloneIgnore] bool started, ended, reported, tapped;
-    [CloneIgnore] int kills, level, corner, tapFramesLeft;
+    [CloneIgnore] int kills, healed, lost, level, corner, tapFramesLeft;
     [CloneIgnore] Vector3? goal;
     [CloneIgnore] Vector3 plannedGoal, stuckCheckPosition;
     [CloneIgnore] float stuckCheckTime, detourUntil;
@@ -75,8 +87,11 @@ public sealed class AutoPlayer : Component
     {
         sceneStart = World.Time.Time;
         level = GameManager.currentlevel;
+        comrades = new ComradeDuties(allyManager, player?.MoveSpeed ?? 1f);
         if (joystick != null) joystick.InitGame += OnLevelStarted;
         GameEvents.Receive<GameEvents.EnemyKilled>()?.Subscribe(OnEnemyKilled);
+        GameEvents.Receive<GameEvents.AllyHealed>()?.Subscribe(_ => healed++);
+        GameEvents.Receive<GameEvents.AllyDied>()?.Subscribe(_ => lost++);
         GameEvents.Receive<GameEvents.GameEnd>()?.Subscribe(OnGameEnd);
     }
 
@@ -127,8 +142,9 @@ public sealed class AutoPlayer : Component
         reported = true;
         float seconds = started ? World.Time.Time - levelStart : 0f;
         string enemies = kills == 1 ? "enemy" : "enemies";
+        string allies = healed == 1 ? "ally" : "allies";
         World.GetSystem<AutoplayReport>().Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {seconds:F1} s"));
+            $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {healed} {allies} healed, {lost} lost, {seconds:F1} s"));
     }
 
     // ---- deciding ----------------------------------------------------------------------------
@@ -139,14 +155,24 @@ public sealed class AutoPlayer : Component
         var soldier = player!;
         var at = soldier.Transform.Position;
         var nearest = NearestEnemy(at, out float enemyDistance);
+        var pack = soldier.BackPack;
+        // Ammunition for a gun running dry is worth the enemy's reach, while the soldier is fit for it:
+        // the gun holds more of them off than the rifle.
+        bool fit = soldier.Health > soldier.MaxHealth * fitShare;
+        if (fit && pack != null && comrades.Resupply(at, pack) is Vector3 gun) return InsideTrenches(gun);
         if (nearest != null && enemyDistance < nearest.AttackRange + standOff)
         {
             var away = Flat(at - nearest.Transform.Position);
             return InsideTrenches(at + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Vector3.UnitZ) * fallBack);
         }
+        if (EnemyNearHeadquarters() is Enemy raider && enemyDistance >= soldier.AttackRange * engageShare) return raider.Transform.Position with { Y = 0 };
+        // A comrade bleeding out, or a gun running dry, comes before the fight: the rifle fires on the way.
+        if (comrades.Heal(at) is Vector3 wounded) return wounded;
+        if (pack != null && comrades.Resupply(at, pack) is Vector3 refill) return InsideTrenches(refill);
+        if (pack != null && comrades.GunRunsLow() && !pack.ContainsResource(ResourcePickup.Type.Ammo) && !pack.IsFull()
+            && NearestUsefulPickup(at, pack, ammoOnly: true) is { } crate) return crate.Transform.Position;
         if (nearest != null && enemyDistance < soldier.AttackRange * engageShare) return null;
 
-        var pack = soldier.BackPack;
         if (pack != null && pack.ContainsResource(ResourcePickup.Type.Materials))
         {
             var site = NearestUnbuilt(at);
@@ -157,6 +183,7 @@ public sealed class AutoPlayer : Component
             var pickup = NearestUsefulPickup(at, pack);
             if (pickup != null) return pickup.Transform.Position;
         }
+        if ((nearest == null || enemyDistance > quietDistance) && comrades.Lead(at, World.Time.Time) is Vector3 comrade) return InsideTrenches(comrade);
         if (nearest != null) return InsideTrenches(nearest.Transform.Position);
         return InsideTrenches(new Vector3(0, 0, FrontZ));
     }
@@ -182,6 +209,23 @@ public sealed class AutoPlayer : Component
         return best;
     }
 
+    Enemy? EnemyNearHeadquarters()
+    {
+        var list = enemyManager?.Enemies;
+        if (list == null || headquarters == null) return null;
+        var hq = headquarters.Position;
+        Enemy? best = null;
+        float bestDistance = headquartersAlarm;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e == null || e.IsDestroyed || !e.IsAlive) continue;
+            float d = Vector3.Distance(hq, e.Transform.Position);
+            if (d < bestDistance) { bestDistance = d; best = e; }
+        }
+        return best;
+    }
+
     Barricade? NearestUnbuilt(Vector3 at)
     {
         Barricade? best = null;
@@ -196,8 +240,8 @@ public sealed class AutoPlayer : Component
         return best;
     }
 
-    /// <summary>Wire whenever there is room; ammunition only while none is carried (the rest of the pack is for wire).</summary>
-    ResourcePickup? NearestUsefulPickup(Vector3 at, BackPack pack)
+    /// <summary>Wire whenever there is room (unless only ammunition will do); ammunition only while none is carried (the rest of the pack is for wire).</summary>
+    ResourcePickup? NearestUsefulPickup(Vector3 at, BackPack pack, bool ammoOnly = false)
     {
         bool wantsAmmo = !pack.ContainsResource(ResourcePickup.Type.Ammo);
         ResourcePickup? best = null;
@@ -207,7 +251,7 @@ public sealed class AutoPlayer : Component
         {
             var pickup = roots[i].GetComponent<ResourcePickup>();
             if (pickup == null || !pickup.IsLive || !Settled(pickup)) continue;
-            if (pickup.ResourceType == ResourcePickup.Type.Ammo && !wantsAmmo) continue;
+            if (pickup.ResourceType == ResourcePickup.Type.Ammo ? !wantsAmmo : ammoOnly) continue;
             float d = Vector3.DistanceSquared(at, pickup.Transform.Position);
             if (d < bestDistance) { bestDistance = d; best = pickup; }
         }
@@ -222,6 +266,7 @@ public sealed class AutoPlayer : Component
         if (levelManager == null || levelManager.iterations.Count == 0) return;
         int index = Math.Clamp(levelManager.idTrench, 0, levelManager.iterations.Count - 1);
         levelManager.iterations[index].CollectInChildren(barricades);
+        levelManager.iterations[index].CollectInChildren(comrades.Guns);
     }
 
     // ---- steering ----------------------------------------------------------------------------

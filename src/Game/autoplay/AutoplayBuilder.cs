@@ -8,7 +8,7 @@ namespace Game.Autoplay;
 public static class AutoplayBuilder
 {
     public static AutoPlayer Build(World world, Player player, ScreenJoystick joystick, EnemyManager enemies, LevelManager levels,
-        GameCompleteController complete, BattlefieldStage stage)
+        GameCompleteController complete, BattlefieldStage stage, AllyManager allies, Transform headquarters)
     {
         var autoplayer = new SceneObject(world, "AutoPlayer").AddComponent<AutoPlayer>();
         autoplayer.player = player;
@@ -17,6 +17,8 @@ public static class AutoplayBuilder
         autoplayer.levelManager = levels;
         autoplayer.completeView = complete.view;
         autoplayer.stage = stage;
+        autoplayer.allyManager = allies;
+        autoplayer.headquarters = headquarters;
         return autoplayer;
     }
 }

@@ -76,12 +76,13 @@ public static class FlowBuilder
     }
 
     public static GameManager BuildGameManager(World world, Player player, EnemyManager enemies, ResourceManager resources,
-        LightManager light, LevelManager levels, CameraController camera, BattleScreens screens)
+        AllyManager allies, LightManager light, LevelManager levels, CameraController camera, BattleScreens screens)
     {
         var game = SceneParts.Object(world, "GameManager", null, Vector3.Zero).AddComponent<GameManager>();
         game.player = player;
         game.enemyManager = enemies;
         game.resourceManager = resources;
+        game.allyManager = allies;
         game.lightManager = light;
         game.lManager = levels;
         game.levelToPassSecondIteration = SecondStageFrom;

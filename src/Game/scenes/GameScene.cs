@@ -45,18 +45,19 @@ public static class GameScene
         var enemy = EnemyTemplateBuilder.Build(world, templates, screens.Hud.SpeechBubbleTemplate);
         var enemies = EnemyWavesBuilder.Build(world, enemy, tent, firingPlaces, camera.Camera, screens.Hud);
         var resources = PickupBuilder.Build(world, front.StartingPickups);
+        var allies = AlliesBuilder.Build(world, front, tent, templates);
 
         var light = FlowBuilder.BuildSun(world, SunDirection);
         var topLimit = FlowBuilder.BuildTopLimit(world);
         FlowBuilder.WirePlayer(player, topLimit, front, screens.Joystick, camera.Controller);
         var levels = FlowBuilder.BuildLevelManager(world, tent, camera.Controller, front, screens.DeathFlash);
-        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, light, levels, camera.Controller, screens);
+        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, allies, light, levels, camera.Controller, screens);
         var stage = FlowBuilder.BuildStage(world, game, stageTerrain, front, player, levels);
         var autoplayer = world.GetSystem<LaunchOptions>().Autoplay
-            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage)
+            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage, allies, tent.Transform)
             : null;
 
         return new GameSceneParts(world, ground, stageTerrain, front, tent, firingPlaces, templates, player, camera, screens,
-            enemy, enemies, resources, light, topLimit, levels, game, stage, autoplayer);
+            enemy, enemies, resources, allies, light, topLimit, levels, game, stage, autoplayer);
     }
 }

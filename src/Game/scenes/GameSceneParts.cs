@@ -24,6 +24,7 @@ public sealed record GameSceneParts(
     Enemy EnemyTemplate,
     EnemyManager EnemyManager,
     ResourceManager ResourceManager,
+    AllyManager AllyManager,
     LightManager LightManager,
     Transform TopLimit,
     LevelManager LevelManager,

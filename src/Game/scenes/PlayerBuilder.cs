@@ -28,6 +28,8 @@ public static class PlayerBuilder
     static readonly Color Warning = new(0.98f, 0.78f, 0.12f);
     static readonly Color WarningMark = new(0.75f, 0.12f, 0.08f);
     static readonly Color HealMark = new(0.85f, 0.12f, 0.12f);
+    static readonly Color HealProgress = new(0.35f, 0.9f, 0.4f);
+    const int HealSegments = 12;
 
     public static Player Build(World world, Vector3 position, BattleTemplates templates)
     {
@@ -73,7 +75,7 @@ public static class PlayerBuilder
         player.backPack = root.AddComponent<BackPack>();
         BuildPack(world, figure.Rig.Torso!.SceneObject);
         BuildStatusIcons(world, root, player);
-        player.healUIObj = HealMarker(world, root);
+        (player.healUIObj, player.healRadial) = HealMarker(world, root);
         return player;
     }
 
@@ -120,14 +122,15 @@ public static class PlayerBuilder
         player.sprites = new[] { road, mortar };
     }
 
-    /// <summary>A red cross shown over the soldier while he tends a wounded comrade.</summary>
-    static SceneObject HealMarker(World world, SceneObject root)
+    /// <summary>A red cross shown over the soldier while he tends a wounded comrade, ringed by the heal's progress.</summary>
+    static (SceneObject Mark, RadialGauge Progress) HealMarker(World world, SceneObject root)
     {
         var mark = SceneParts.Object(world, "Healing", root, new Vector3(0, 2.4f, 0), new Vector3(-50f, 0, 0));
-        SceneParts.Shape(mark, PrimitiveShape.Disc, Color.White, new Vector3(0.4f, 1f, 0.4f), lit: false);
+        var progress = RadialGaugeBuilder.Ring(world, mark, 0.3f, HealSegments, HealProgress);
+        SceneParts.Shape(mark, PrimitiveShape.Disc, Color.White, new Vector3(0.4f, 1f, 0.4f), new Vector3(0, 0.005f, 0), lit: false);
         SceneParts.Shape(mark, PrimitiveShape.Cube, HealMark, new Vector3(0.08f, 0.01f, 0.26f), new Vector3(0, 0.01f, 0), lit: false);
         SceneParts.Shape(mark, PrimitiveShape.Cube, HealMark, new Vector3(0.26f, 0.01f, 0.08f), new Vector3(0, 0.01f, 0), lit: false);
         mark.SetActive(false);
-        return mark;
+        return (mark, progress);
     }
 }

@@ -19,7 +19,9 @@ public class AutoplayTests
         Assert.True(game.RunUntil(() => game.Loads > loads, seconds: 150f), "a level is played, its reward collected and the next one loaded");
 
         var report = Assert.Single(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Matches(new Regex(@"^level 0: won, 3 enemies killed, \d+\.\d s$"), report.TrimEnd('\r'));
+        var line = Regex.Match(report.TrimEnd('\r'), @"^level 0: won, 3 enemies killed, (\d+) all(y|ies) healed, \d+ lost, \d+\.\d s$");
+        Assert.True(line.Success, report);
+        Assert.True(int.Parse(line.Groups[1].Value) > 0, "it healed the reinforcements that came down wounded");
         Assert.True(first.Player.IsAlive);
         Assert.Empty(climbedOut); // it kept to the trenches
         Assert.Equal(1, game.World.Settings.GetInt("Total Games Won"));

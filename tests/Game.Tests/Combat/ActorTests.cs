@@ -156,20 +156,20 @@ public class ActorTests
     {
         using var battle = new BattleFixture();
         var enemy = battle.SpawnEnemy(battle.EnemyTemplate(), new Vec3(0f, 0f, 10f));
-        var ally = battle.Ally(new Vec3(3f, 0f, 0f));
+        var soldier = battle.Player(new Vec3(3f, 0f, 0f));
         // Bars that are not shown: only whether an actor has one matters here.
         enemy.HealthBar = HiddenHealthBar(battle.World);
-        ally.HealthBar = HiddenHealthBar(battle.World);
+        soldier.HealthBar = HiddenHealthBar(battle.World);
         var removed = battle.Record<GameEvents.RemoveHealthBar>();
 
         enemy.ReceiveDamage(100f);
-        ally.ReceiveDamage(100f);
-        Assert.Equal(new Actor[] { ally }, removed.Select(r => r.Actor));
+        soldier.ReceiveDamage(1000f);
+        Assert.Equal(new Actor[] { soldier }, removed.Select(r => r.Actor));
 
         battle.Run(0.45f);
         Assert.Single(removed);
         battle.Run(0.1f);
-        Assert.Equal(new Actor[] { ally, enemy }, removed.Select(r => r.Actor));
+        Assert.Equal(new Actor[] { soldier, enemy }, removed.Select(r => r.Actor));
     }
 
     static HealthBar HiddenHealthBar(World world)

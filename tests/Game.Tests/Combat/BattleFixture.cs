@@ -1,4 +1,3 @@
-using Game.Scenes;
 using Vec3 = System.Numerics.Vector3;
 using Quat = System.Numerics.Quaternion;
 using Engine;
@@ -6,6 +5,7 @@ using Engine.Animation;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.UI;
+using Game.Scenes;
 using Game.Tests.Services;
 
 namespace Game.Tests.Combat;
@@ -163,24 +163,31 @@ public sealed class BattleFixture : IDisposable
             player.human = true;
             player.bulletTemplate = bullet;
             player.backPack = obj.AddComponent<BackPack>();
-            // A slot that can hold a roll of wire; health stays where the hits leave it.
+            // A slot that can hold a roll of wire or a crate of ammunition; health stays where the hits leave it.
             var slot = new SceneObject(World, "Slot", obj).AddComponent<BackPackItemSlot>();
             var wire = new SceneObject(World, "Wire", slot.SceneObject);
             wire.SetActive(false);
             slot.itemRefs.Add(new(ResourcePickup.Type.Materials, wire));
+            var ammo = new SceneObject(World, "Ammo", slot.SceneObject);
+            ammo.SetActive(false);
+            slot.itemRefs.Add(new(ResourcePickup.Type.Ammo, ammo));
             player.passiveRegen = false;
         });
         player.Init();
         return player;
     }
 
+    /// <summary>Puts one ammunition item into the soldier's backpack.</summary>
+    public void GiveAmmo(Player player) =>
+        player.BackPack!.GetComponentInChildren<BackPackItemSlot>()!.OccupySlot(ResourcePickup.Type.Ammo);
+
     /// <summary>Puts one barbed-wire item into the soldier's backpack.</summary>
     public void GiveBarbedWire(Player player) =>
         // Straight into the slot: the backpack may not have had its first frame (when it lists its slots) yet.
         player.BackPack!.GetComponentInChildren<BackPackItemSlot>()!.OccupySlot(ResourcePickup.Type.Materials);
 
-    /// <summary>An ally soldier, initialised unless said otherwise; it stands still (nothing moves it but the test).</summary>
-    public Ally Ally(Vec3 position, float health = 50f, float damage = 10f, bool init = true)
+    /// <summary>An ally soldier, initialised unless said otherwise, standing (not wounded) unless <paramref name="wounded"/>; nothing moves it but the test.</summary>
+    public Ally Ally(Vec3 position, float health = 50f, float damage = 10f, bool init = true, bool wounded = false)
     {
         var bullet = BulletTemplate();
         Ally ally = null!;
@@ -192,10 +199,37 @@ public sealed class BattleFixture : IDisposable
             Soldier(ally, obj, health, 6f, 1f, damage, 3f);
             Capsule(obj);
             ally.bulletTemplate = bullet;
+            ally.BleedOnSpawn = wounded;
             obj.AddComponent<MovingVolume>();
         });
         if (init) ally.Init();
         return ally;
+    }
+
+    /// <summary>
+    /// An ally as the scene builds one (agent, trigger capsule, bleed-out ring, parachute), placed and
+    /// initialised standing, or wounded when <paramref name="wounded"/>.
+    /// </summary>
+    public Ally SceneAlly(Vec3 position, bool wounded = false, Action<Ally>? tune = null)
+    {
+        Ally ally = null!;
+        World.Batch(() =>
+        {
+            ally = AllyBuilder.Build(World, null, "Ally", BulletTemplate(), EffectTemplates.FallDust(World));
+            ally.Transform.Position = position;
+            tune?.Invoke(ally);
+        });
+        ally.BleedOnSpawn = wounded;
+        ally.Init();
+        return ally;
+    }
+
+    /// <summary>A machine-gun station as the scene builds one, facing +z; its volume is centred on the line z = <paramref name="position"/>.z − 0.7.</summary>
+    public MachineGun Gun(Vec3 position)
+    {
+        MachineGun gun = null!;
+        World.Batch(() => gun = MachineGunBuilder.Build(World, new SceneObject(World, "Guns"), position, BulletTemplate(timeToLive: 1f)));
+        return gun;
     }
 
     /// <summary>The headquarters tent: a box tagged "Actor", four damage stages (only the first shown) and its health display.</summary>

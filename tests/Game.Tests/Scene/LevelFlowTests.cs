@@ -71,6 +71,9 @@ public class LevelFlowTests
         var oldRoots = game.World.Hierarchy.Roots.ToList();
         var gateway = Assert.Single(oldRoots, r => r.GetComponent<SDKManager>() != null);
         var oldGame = game.Scene.GameManager;
+        var oldComrades = game.World.Hierarchy.FindComponents<Ally>().Cast<Component>()
+            .Concat(game.World.Hierarchy.FindComponents<MachineGun>()).ToList();
+        Assert.NotEmpty(game.World.Hierarchy.FindComponents<MachineGun>());
         int oldKills = 0;
         GameEvents.Receive<GameEvents.EnemyKilled>()!.Subscribe(_ => oldKills++);
 
@@ -86,6 +89,7 @@ public class LevelFlowTests
         Assert.Same(gateway, Assert.Single(roots, r => r.GetComponent<SDKManager>() != null));
         Assert.All(oldRoots.Where(r => r != gateway), r => Assert.True(r.IsDestroyed, $"{r.Name} of the old scene is gone"));
         Assert.True(oldGame.IsDestroyed);
+        Assert.All(oldComrades, c => Assert.True(c.IsDestroyed, $"{c.SceneObject.Name} of the old scene is gone"));
         Assert.NotSame(oldGame, GameManager.Instance);
 
         // The new scene's own enemies die without the old scene's handlers hearing of it.
@@ -98,9 +102,12 @@ public class LevelFlowTests
     }
 
     static (int colliders, int agents) Counts(World world) =>
-        (world.GetSystem<PhysicsWorld>().ColliderCount - BulletsAndEnemies(world), world.GetSystem<NavigationSystem>().Agents.Count);
+        (world.GetSystem<PhysicsWorld>().ColliderCount - ComingAndGoing(world), world.GetSystem<NavigationSystem>().Agents.Count - Allies(world));
 
-    /// <summary>What comes and goes in a battle (shots, enemies, pickups): left out of the comparison.</summary>
-    static int BulletsAndEnemies(World world) =>
-        world.Hierarchy.Roots.Count(r => r.ActiveInHierarchy && (r.GetComponent<Bullet>() != null || r.GetComponent<Enemy>() != null || r.GetComponent<ResourcePickup>() != null));
+    /// <summary>What comes and goes in a battle (shots, enemies, pickups, comrades; pooled copies while live): left out of the comparison.</summary>
+    static int ComingAndGoing(World world) =>
+        world.Hierarchy.Roots.Count(r => r.ActiveInHierarchy && (r.GetComponent<Bullet>() != null || r.GetComponent<Enemy>() != null || r.GetComponent<ResourcePickup>() != null))
+        + world.Hierarchy.FindComponents<Ally>().Count(a => a.GetComponent<CapsuleCollider>() is { Enabled: true });
+
+    static int Allies(World world) => world.Hierarchy.FindComponents<Ally>().Count;
 }
