@@ -14,7 +14,10 @@ public sealed class Battle200AlliesBenchmark : Battle200Benchmark
     public override string Name => "battle200-allies";
     public override string Description => $"battle200 with every gun of the trench manned and resupplied by the autoplayer: {Enemies} enemies against the trench, its allies and guns (headless)";
 
-    protected override void Prepare(GameSceneParts scene)
+    protected override void Prepare(GameSceneParts scene) => ManEveryGun(scene);
+
+    /// <summary>Seats a gunner who cannot be wounded at every machine gun of the trench.</summary>
+    public static void ManEveryGun(GameSceneParts scene)
     {
         var template = scene.AllyManager.allyTemplate!;
         foreach (var gun in scene.World.Hierarchy.FindComponents<MachineGun>())

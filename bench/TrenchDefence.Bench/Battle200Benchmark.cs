@@ -31,6 +31,9 @@ public class Battle200Benchmark : IBenchmark
     /// <summary>Called once the level has started, before the enemies are all out.</summary>
     protected virtual void Prepare(GameSceneParts scene) { }
 
+    /// <summary>Called as each timed window opens: the step time, the bytes, the phases.</summary>
+    protected virtual void WindowOpens(GameSceneParts scene) { }
+
     public void Run()
     {
         var world = new World(1);
@@ -72,12 +75,14 @@ public class Battle200Benchmark : IBenchmark
 
         // A few seconds more let the compiler optimise the battle's code before it is timed.
         Measure.RunFor(() => world.Step(Step), seconds: 8);
+        WindowOpens(scene);
         var result = Measure.Run(() => world.Step(Step), warmup: 60, calls: 900);
         Measure.Report("step", result);
         // A death is booked (analytics event, log line, kill count on the HUD) and followed up over
         // the next seconds (the bar goes after 0.5 s, the body sinks and is removed after 2 s), and a
         // pool grows when more shots or effects are under way at once than ever before: those steps
         // are counted apart from the fighting around them.
+        WindowOpens(scene);
         var pools = world.Pools;
         long bytes = 0, quietBytes = 0;
         int quietSteps = 0, deaths = 0, growths = 0, lastDeath = int.MinValue / 2;
@@ -105,6 +110,7 @@ public class Battle200Benchmark : IBenchmark
         var guns = world.Hierarchy.FindComponents<MachineGun>();
         Console.WriteLine($"comrades: {scene.AllyManager.AlliesSpawned.Distinct().Count(a => a.IsLive && a.IsAlive)} allies up, {guns.Count(g => g.HasGunner())} of {guns.Count} guns manned, " +
             $"{healed} healed, {lost} lost, {resupplies} resupplies since the start");
+        WindowOpens(scene);
         PrintPhases(world);
     }
 

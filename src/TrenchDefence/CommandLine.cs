@@ -11,6 +11,8 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The scene the run starts with.</summary>
+    public string Scene { get; init; } = Game.Scenes.GameScene.Name;
     /// <summary>Echo the log's info lines to standard error too, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
     /// <summary>Print the simulation's state digest every this many frames (headless only).</summary>

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Game.Scenes;
 
 namespace TrenchDefence;
 
@@ -24,6 +25,7 @@ sealed class CommandLineGrammar
     readonly Option<int?> digest = Value<int?>("--digest", (string f, string w, out string e) => OptionValues.Count(f, w, out e));
     readonly Option<string?> dataDirectory = Value<string?>("--data-dir", OptionValues.Text);
     readonly Option<string?> screenshot = Value<string?>("--screenshot", OptionValues.Text);
+    readonly Option<string?> scene = Value<string?>("--scene", OptionValues.SceneName);
     readonly Option<(int Width, int Height)?> window = Value<(int Width, int Height)?>("--window", OptionValues.WindowSize);
 
     public readonly Option<bool> BalanceHelp = Switch("--help");
@@ -46,7 +48,7 @@ sealed class CommandLineGrammar
         Root.SetAction(_ => 0);
     }
 
-    IEnumerable<Option> GameFlags => [help, headless, frames, seconds, seed, dataDirectory, screenshot, autoplay, verbose, digest, window];
+    IEnumerable<Option> GameFlags => [help, headless, frames, seconds, seed, dataDirectory, screenshot, autoplay, scene, verbose, digest, window];
     IEnumerable<Option> BalanceFlags => [BalanceHelp, runs, levels, firstSeed, outDirectory, jobs];
 
     public IEnumerable<Option> AllOptions => GameFlags.Concat(BalanceFlags);
@@ -66,6 +68,7 @@ sealed class CommandLineGrammar
         DataDirectory = result.GetValue(dataDirectory),
         ScreenshotPath = result.GetValue(screenshot),
         Autoplay = result.GetValue(autoplay),
+        Scene = result.GetValue(scene) ?? GameScene.Name,
         Verbose = result.GetValue(verbose),
         DigestEvery = result.GetValue(digest),
         WindowSize = result.GetValue(window),

@@ -24,6 +24,7 @@ static class CommandLineParser
                              (default $XDG_DATA_HOME/trenchdefence, else ~/.local/share/trenchdefence)
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
+          --scene NAME       start with scene NAME: Game (default), or CameraRig, the camera rig's demo
           --verbose          echo every log line to standard error, not only warnings and errors
           --digest N         print the simulation's state digest every N frames, one line each,
                              e.g. "digest 600 3f2a0c91d4e8b657" (needs --headless)

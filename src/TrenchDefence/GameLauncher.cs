@@ -17,7 +17,6 @@ static class GameLauncher
 {
     public const string LogFileName = "trenchdefence.log";
     public const string SettingsFileName = "settings.json";
-    internal const string FirstScene = GameScene.Name;
     internal const string SaveFailedNotice = "Progress not saved. Trying again at the next save.";
 
     public static int Run(CommandLine commandLine)
@@ -47,7 +46,9 @@ static class GameLauncher
         var limits = new RunLimits(commandLine.Frames, commandLine.Seconds);
         try
         {
-            return commandLine.Headless ? RunHeadless(world, limits, commandLine.DigestEvery) : RunWindow(world, limits, commandLine);
+            return commandLine.Headless
+                ? RunHeadless(world, commandLine.Scene, limits, commandLine.DigestEvery)
+                : RunWindow(world, limits, commandLine);
         }
         catch (Exception e)
         {
@@ -76,9 +77,9 @@ static class GameLauncher
         return world;
     }
 
-    static int RunHeadless(World world, RunLimits limits, int? digestEvery)
+    static int RunHeadless(World world, string firstScene, RunLimits limits, int? digestEvery)
     {
-        world.Scenes.LoadNow(FirstScene);
+        world.Scenes.LoadNow(firstScene);
         Action<long>? afterFrame = null;
         if (digestEvery is int every)
         {
@@ -102,7 +103,7 @@ static class GameLauncher
             Size = commandLine.WindowSize,
         });
         host.Attachments.Add(new AudioAttachment());
-        host.Opened += w => w.Scenes.LoadNow(FirstScene);
+        host.Opened += w => w.Scenes.LoadNow(commandLine.Scene);
         return host.Run();
     }
 }

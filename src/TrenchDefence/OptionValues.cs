@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Scenes;
 
 namespace TrenchDefence;
 
@@ -41,6 +42,13 @@ static class OptionValues
     {
         error = word.Length == 0 ? $"{flag} needs a value" : "";
         return word.Length == 0 ? null : word;
+    }
+
+    /// <summary>The name of a scene the game registers.</summary>
+    public static string? SceneName(string flag, string word, out string error)
+    {
+        error = GameScenes.Names.Contains(word) ? "" : $"{flag} needs one of {string.Join(", ", GameScenes.Names)}, not '{word}'";
+        return error.Length == 0 ? word : null;
     }
 
     // The window's own minimum (a portrait phone's proportions) and a side no monitor comes near.

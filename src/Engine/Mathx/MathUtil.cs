@@ -82,6 +82,45 @@ public static class MathUtil
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => MathF.Abs(b - a) < 1e-12f ? 0f : Clamp01((v - a) / (b - a));
 
+    /// <summary>Runs from 0 up to <paramref name="length"/> as <paramref name="t"/> goes from 0 to length, back to 0 by twice it, and so on.</summary>
+    public static float PingPong(float t, float length)
+    {
+        if (length <= 0f) return 0f;
+        float r = t % (2f * length);
+        if (r < 0f) r += 2f * length;
+        return length - MathF.Abs(r - length);
+    }
+
+    /// <summary>3u² - 2u³ of <paramref name="u"/> clamped to [0, 1]: an ease in and out.</summary>
+    public static float SmoothStep01(float u)
+    {
+        u = Clamp01(u);
+        return u * u * (3f - 2f * u);
+    }
+
+    /// <summary>
+    /// Critically damped smoothing of <paramref name="current"/> towards <paramref name="goal"/> over about
+    /// <paramref name="smoothTime"/> seconds, carrying <paramref name="velocity"/> between calls; it never
+    /// passes the goal (it stops on it with no velocity left).
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 goal, ref Vector3 velocity, float smoothTime, float dt)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * dt;
+        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var c = current - goal;
+        var t = (velocity + omega * c) * dt;
+        velocity = (velocity - omega * t) * e;
+        var result = goal + (c + t) * e;
+        if (Vector3.Dot(goal - current, result - goal) > 0f)
+        {
+            result = goal;
+            velocity = Vector3.Zero;
+        }
+        return result;
+    }
+
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 

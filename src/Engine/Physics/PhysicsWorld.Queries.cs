@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.Physics;
 
@@ -111,7 +113,9 @@ public sealed partial class PhysicsWorld
         }
         else hash.Visit(query.Bounds, filter, ref test);
         if (stopAtFirst) return Math.Min(queryHitCount, 1);
-        SortHits();
+        // A full selection is a heap whose ranks no longer run in step with the keys.
+        if (queryHitCount == keep) SortHits();
+        else SortInFoundOrder();
         return queryHitCount;
     }
 
@@ -150,7 +154,7 @@ public sealed partial class PhysicsWorld
                 world.ReplaceFarthest(distance, c);
                 return;
             }
-            world.AddHit(distance, c, Vector3.Zero, Vector3.Zero);
+            world.AddOverlap(distance, c);
             if (world.queryHitCount == keep) world.BuildHeap();
         }
     }
@@ -221,7 +225,7 @@ public sealed partial class PhysicsWorld
             else WalkCells(t0, t1, cellSize);
         }
 
-        SortHits();
+        SortInFoundOrder();
         if (closestOnly && queryHitCount > 1) queryHitCount = 1;
         return queryHitCount;
 
@@ -283,6 +287,16 @@ public sealed partial class PhysicsWorld
 
     void AddHit(float distance, Collider c, Vector3 point, Vector3 normal)
     {
+        ref var hit = ref NextHit(distance, c);
+        hit.Point = point;
+        hit.Normal = normal;
+    }
+
+    /// <summary>An overlap's hit: nothing reads a point or normal of it, so none is written.</summary>
+    void AddOverlap(float distance, Collider c) => NextHit(distance, c);
+
+    ref QueryHit NextHit(float distance, Collider c)
+    {
         if (queryHitCount == queryHits.Length)
         {
             Array.Resize(ref queryHits, queryHits.Length * 2);
@@ -291,11 +305,44 @@ public sealed partial class PhysicsWorld
         }
         queryOrder[queryHitCount] = QueryHit.OrderKey(distance, c);
         queryRank[queryHitCount] = queryHitCount;
-        queryHits[queryHitCount++] = new QueryHit { Distance = distance, Collider = c, Point = point, Normal = normal };
+        ref var hit = ref queryHits[queryHitCount++];
+        hit.Distance = distance;
+        hit.Collider = c;
+        return ref hit;
     }
 
     // PERF: sorting plain keys with the hits' indices beside them is far cheaper than moving the hits.
     void SortHits() => Array.Sort(queryOrder, queryRank, 0, queryHitCount);
+
+    // PERF: while hit i still sits at rank i, the rank rides in the key's low half in place of the
+    // creation order and one plain array of keys is sorted, nothing moved beside it; the runs of
+    // equal distance (volumes around the query's centre, all at 0) are then put in creation order.
+    void SortInFoundOrder()
+    {
+        int n = queryHitCount;
+        var keys = queryOrder.AsSpan(0, n);
+        for (int i = 0; i < n; i++) keys[i] = (keys[i] & DistanceBits) | (uint)i;
+        keys.Sort();
+        int tieStart = 0;
+        for (int i = 0; i < n; i++)
+        {
+            queryRank[i] = (int)(uint)keys[i];
+            if ((keys[i] ^ keys[tieStart]) > uint.MaxValue) tieStart = i;
+            else if (i > tieStart) PlaceByCreationOrder(tieStart, i);
+        }
+    }
+
+    const ulong DistanceBits = 0xFFFF_FFFF_0000_0000UL;
+
+    /// <summary>Moves the hit at <paramref name="at"/> back among its equally distant predecessors from <paramref name="tieStart"/> on, by creation order.</summary>
+    void PlaceByCreationOrder(int tieStart, int at)
+    {
+        int rank = queryRank[at];
+        int sequence = queryHits[rank].Collider.sequence;
+        int i = at;
+        for (; i > tieStart && queryHits[queryRank[i - 1]].Collider.sequence > sequence; i--) queryRank[i] = queryRank[i - 1];
+        queryRank[i] = rank;
+    }
 
     ref QueryHit HitAt(int order) => ref queryHits[queryRank[order]];
 
@@ -309,7 +356,14 @@ public sealed partial class PhysicsWorld
     int CopyHits(Collider[] results)
     {
         int n = Math.Min(queryHitCount, results.Length);
-        for (int i = 0; i < n; i++) results[i] = HitAt(i).Collider;
+        if (results.GetType() != typeof(Collider[]))
+        {
+            for (int i = 0; i < n; i++) results[i] = HitAt(i).Collider; // an array of a derived type checks each store
+            return n;
+        }
+        // PERF: a plain Collider[] takes any collider, so the store's type check is skipped.
+        ref var first = ref MemoryMarshal.GetArrayDataReference(results);
+        for (int i = 0; i < n; i++) Unsafe.Add(ref first, i) = HitAt(i).Collider;
         return n;
     }
 

@@ -22,7 +22,9 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
 {
-    public const float DefaultCellSize = 4f;
+    // Cells about as wide as a typical search (a few metres of radius): wider cells cost each query
+    // more entries, narrower ones more buckets (measured by the query-vs-tree benchmark).
+    public const float DefaultCellSize = 6f;
 
     readonly List<Collider> colliders = new();
     readonly List<PhysicsBody> bodies = new();

@@ -12,13 +12,15 @@ namespace Game.Autoplay;
 /// <summary>
 /// A built-in player for demos and soak runs. It plays through the same input a person gives: a
 /// finger on the screen joystick (the first touch starts the level) and taps on the level-complete
-/// buttons. In a level it fights whatever comes within range, standing still or falling back to
-/// stay out of the enemy's shorter reach, goes after enemies closing on the headquarters, heals
-/// wounded comrades it can reach in time, builds
-/// barricades with the wire it carries, carries ammunition into manned guns that run low, fetches
-/// wire and ammunition, takes comrades along to free guns, and otherwise walks the trenches towards
-/// the nearest enemy, never out over the front wall. After each level it prints one line to the
-/// standard output: level, result, enemies killed, allies healed and lost, and the time the level took.
+/// buttons. In a level it steps out of the blast of a shell about to fall on it, fights whatever
+/// comes within range, standing still or falling back to stay out of the enemy's shorter reach,
+/// goes after enemies closing on the headquarters, heals wounded comrades it can reach in time,
+/// builds barricades with the wire it carries, carries ammunition into manned guns that run low,
+/// fetches wire and ammunition (those the aircraft drops too, wherever they land inside the
+/// trenches), takes comrades along to free guns, and otherwise walks the trenches towards the
+/// nearest enemy, never out over the front wall. After each level it prints one line to the
+/// standard output: level, result, enemies killed, allies healed and lost, the shells whose blast
+/// reached the soldier, and the time the level took.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -31,6 +33,7 @@ public sealed class AutoPlayer : Component
     public AllyManager? allyManager;
     /// <summary>The headquarters: an enemy close to it is seen to before anything else.</summary>
     public Transform? headquarters;
+    public MortarManager? mortars;
 
     /// <summary>Enemies closer than this share of the soldier's range are fought standing.</summary>
     public float engageShare = 0.92f;
@@ -54,6 +57,10 @@ public sealed class AutoPlayer : Component
     public float headquartersAlarm = 24f;
     /// <summary>Comrades are taken along to the guns only while no enemy is nearer than this.</summary>
     public float quietDistance = 24f;
+    /// <summary>How far outside a waiting shell's blast the soldier steps to be safe.</summary>
+    public float blastMargin = 1.5f;
+    /// <summary>Seconds to spare when leaving a blast (the trench walls make the way out longer than the straight line).</summary>
+    public float dodgeSpare = 2.5f;
 
     const float ArriveDistance = 0.6f, CornerReach = 0.35f, ReplanMove = 1f, ReplanSeconds = 1f;
     const float StuckSeconds = 1.5f, StuckMove = 0.3f, DetourSeconds = 0.8f;
@@ -67,12 +74,15 @@ public sealed class AutoPlayer : Component
     [CloneIgnore] readonly List<Barricade> barricades = new();
     [CloneIgnore] float sceneStart, levelStart, nextThink, lastPlan, shownSince = -1f, tapTime;
     [CloneIgnore] bool started, ended, reported, tapped;
-    [CloneIgnore] int kills, healed, lost, level, corner, tapFramesLeft;
+    [CloneIgnore] int kills, healed, lost, mortarHits, level, corner, tapFramesLeft;
     [CloneIgnore] Vector3? goal;
     [CloneIgnore] Vector3 plannedGoal, stuckCheckPosition;
     [CloneIgnore] float stuckCheckTime, detourUntil;
     [CloneIgnore] float detourSide = 1f;
     [CloneIgnore] Vec2 tapPoint;
+
+    /// <summary>The ways out of a blast tried after straight away from it: along the trench either way, and back.</summary>
+    static readonly Vector3[] Sidesteps = { Vector3.UnitX, -Vector3.UnitX, -Vector3.UnitZ };
 
     /// <summary>Where the current world's lines of finished levels go: the standard output unless set.</summary>
     public static TextWriter Output
@@ -117,6 +127,7 @@ public sealed class AutoPlayer : Component
             return;
         }
         if (player == null || !player.IsAlive) { finger.Lift(); return; }
+        CountMortarHits();
         if (barricades.Count == 0) FindBarricades();
         if (now >= nextThink)
         {
@@ -143,8 +154,9 @@ public sealed class AutoPlayer : Component
         float seconds = started ? World.Time.Time - levelStart : 0f;
         string enemies = kills == 1 ? "enemy" : "enemies";
         string allies = healed == 1 ? "ally" : "allies";
+        string hits = mortarHits == 1 ? "hit" : "hits";
         World.GetSystem<AutoplayReport>().Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {healed} {allies} healed, {lost} lost, {seconds:F1} s"));
+            $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {healed} {allies} healed, {lost} lost, {mortarHits} mortar {hits}, {seconds:F1} s"));
     }
 
     // ---- deciding ----------------------------------------------------------------------------
@@ -154,6 +166,7 @@ public sealed class AutoPlayer : Component
     {
         var soldier = player!;
         var at = soldier.Transform.Position;
+        if (OutOfTheBlast(at) is Vector3 refuge) return refuge;
         var nearest = NearestEnemy(at, out float enemyDistance);
         var pack = soldier.BackPack;
         // Ammunition for a gun running dry is worth the enemy's reach, while the soldier is fit for it:
@@ -192,6 +205,69 @@ public sealed class AutoPlayer : Component
 
     /// <summary>The goal kept behind the front wall, so the soldier never climbs out towards the enemy.</summary>
     Vector3 InsideTrenches(Vector3 p) => p with { Y = 0, Z = MathF.Min(p.Z, FrontZ + frontReach) };
+
+    /// <summary>
+    /// Where to step to be out of the blast of every shell waiting to fall, when the nearest would reach
+    /// the soldier and is about to blow: straight away from it, else along the trench or back; none when
+    /// he is clear, has time yet, or no way out stays inside the trenches.
+    /// </summary>
+    Vector3? OutOfTheBlast(Vector3 at)
+    {
+        var threat = NearestWaitingShell(at);
+        if (threat == null) return null;
+        float reach = threat.blastRange + blastMargin;
+        float walkOut = (reach - Flat(at - threat.Transform.Position).Length()) / MathF.Max(player!.MoveSpeed, 0.1f);
+        // The rifle works on until the shell is about to blow.
+        if (walkOut <= 0f || threat.SecondsToImpact > walkOut + dodgeSpare) return null;
+        var away = Flat(at - threat.Transform.Position);
+        if (away.LengthSquared() > 1e-6f)
+        {
+            var refuge = InsideTrenches(threat.Transform.Position + Vector3.Normalize(away) * reach);
+            if (ClearOfShells(refuge)) return refuge;
+        }
+        for (int i = 0; i < Sidesteps.Length; i++)
+        {
+            var refuge = InsideTrenches(at + Sidesteps[i] * reach);
+            if (ClearOfShells(refuge)) return refuge;
+        }
+        return null;
+    }
+
+    bool ClearOfShells(Vector3 p)
+    {
+        var shells = mortars?.Shells;
+        if (shells == null) return true;
+        for (int i = 0; i < shells.Count; i++)
+        {
+            var s = shells[i];
+            if (!s.HasExploded && Flat(p - s.Transform.Position).Length() < s.blastRange + blastMargin * 0.5f) return false;
+        }
+        return true;
+    }
+
+    Mortar? NearestWaitingShell(Vector3 at)
+    {
+        Mortar? best = null;
+        float bestDistance = float.PositiveInfinity;
+        var shells = mortars!.Shells;
+        for (int i = 0; i < shells.Count; i++)
+        {
+            var s = shells[i];
+            float d = Flat(at - s.Transform.Position).Length();
+            if (!s.HasExploded && d < bestDistance) { bestDistance = d; best = s; }
+        }
+        return best;
+    }
+
+    /// <summary>Counts the blasts that reached the soldier, each once: those of the frame before this one.</summary>
+    void CountMortarHits()
+    {
+        var shells = mortars?.Shells;
+        if (shells == null || ended) return;
+        int lastFrame = World.Time.FrameCount - 1;
+        for (int i = 0; i < shells.Count; i++)
+            if (shells[i].ExplodedOnFrame == lastFrame && shells[i].HitPlayer) mortarHits++;
+    }
 
     Enemy? NearestEnemy(Vector3 at, out float distance)
     {
@@ -251,6 +327,8 @@ public sealed class AutoPlayer : Component
         {
             var pickup = roots[i].GetComponent<ResourcePickup>();
             if (pickup == null || !pickup.IsLive || !Settled(pickup)) continue;
+            // Out in front of the trench is out of reach: climbing out brings a shell down.
+            if (pickup.Transform.Position.Z > FrontZ + frontReach || !ClearOfShells(pickup.Transform.Position)) continue;
             if (pickup.ResourceType == ResourcePickup.Type.Ammo ? !wantsAmmo : ammoOnly) continue;
             float d = Vector3.DistanceSquared(at, pickup.Transform.Position);
             if (d < bestDistance) { bestDistance = d; best = pickup; }

@@ -8,7 +8,7 @@ namespace Game.Autoplay;
 public static class AutoplayBuilder
 {
     public static AutoPlayer Build(World world, Player player, ScreenJoystick joystick, EnemyManager enemies, LevelManager levels,
-        GameCompleteController complete, BattlefieldStage stage, AllyManager allies, Transform headquarters)
+        GameCompleteController complete, BattlefieldStage stage, AllyManager allies, Transform headquarters, MortarManager mortars)
     {
         var autoplayer = new SceneObject(world, "AutoPlayer").AddComponent<AutoPlayer>();
         autoplayer.player = player;
@@ -19,6 +19,7 @@ public static class AutoplayBuilder
         autoplayer.stage = stage;
         autoplayer.allyManager = allies;
         autoplayer.headquarters = headquarters;
+        autoplayer.mortars = mortars;
         return autoplayer;
     }
 }

@@ -26,7 +26,7 @@ public class CameraController : Component
     public Animator? animCamera;
 
     [CloneIgnore] CameraNoise? shake;
-    [CloneIgnore] Routine? shakeRoutine;
+    [CloneIgnore] readonly List<Routine> shakes = new();
     [CloneIgnore] bool movedOn;
 
     /// <summary>The camera animation, through which the tutorial plays views of its own.</summary>
@@ -35,7 +35,7 @@ public class CameraController : Component
     /// <summary>The noise module a shake drives: the normal view's until a zoom picks another.</summary>
     CameraNoise? NoiseModule => shake ??= vCamNormal?.Noise;
 
-    bool IsShaking => shakeRoutine is { IsRunning: true };
+    bool IsShaking => shakes.Exists(static r => r.IsRunning);
 
     /// <summary>Both views look at <paramref name="camTarget"/> itself from now on.</summary>
     public void SetNewTarget(Transform camTarget)
@@ -79,11 +79,12 @@ public class CameraController : Component
         animCamera?.Play(state);
     }
 
+    // NOTE: every explosion starts a shake of its own, and the first to end stills the view even while a
+    // later one runs: a second blast 0.3 s after the first shakes the view for only 0.2 s more.
     void OnShakeCamera(GameEvents.ShakeCamera _)
     {
-        // A newer explosion shakes for its own full half second; the older shake's end must not cut it short.
-        StopRoutine(shakeRoutine);
-        shakeRoutine = StartRoutine(ShakeCamera());
+        shakes.RemoveAll(static r => !r.IsRunning);
+        shakes.Add(StartRoutine(ShakeCamera()));
     }
 
     IEnumerator ShakeCamera()
@@ -96,7 +97,8 @@ public class CameraController : Component
     void OnMoveNextTrench(GameEvents.MoveNextTrench _)
     {
         animCamera?.Play(UpgradesState);
-        StopRoutine(shakeRoutine);
+        foreach (var routine in shakes) StopRoutine(routine);
+        shakes.Clear();
         SetFrequency(NoiseModule, 0f);
         movedOn = true;
     }

@@ -32,6 +32,9 @@ public sealed class GameSession : WorldSystem, IDigestible
     /// <summary>The level counter; none until a game manager has read the store.</summary>
     public int? Level { get; set; }
 
+    /// <summary>The camera rig created last.</summary>
+    public CameraManager? CameraRig { get; set; }
+
     public RunTallies Tallies { get; } = new();
 
     /// <summary>The wave list in use; once made, every load of a level that adds a wave appends one more.</summary>

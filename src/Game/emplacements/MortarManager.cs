@@ -1,9 +1,76 @@
-// Interim declaration: the emplacements module replaces this file.
+using System.Collections;
 using Engine;
+using Engine.Routines;
+using GameSystem;
 
 namespace Game.Emplacements;
 
-public class MortarManager : Component
+/// <summary>
+/// The bombardment of a level: once started, shells fall at random pauses anywhere in a square
+/// around the manager until the level ends; and whenever the soldier climbs out over the top edge of
+/// the trench, a shell falls on the spot where he stands. That one is dropped in every scene and
+/// at any time, tutorial and level end included, so the manager listens from its first frame on.
+/// </summary>
+public class MortarManager : Component, IGameEventReceivable
 {
-    public void Init() { }
+    // Designer-set fields, in declared order.
+    public Mortar? mortarTemplate;
+    public float minInterval = 0.25f;
+    public float maxInterval = 2f;
+    /// <summary>Half the side of the square, centred on the manager, that the barrage covers.</summary>
+    public float positionOffset = 50f;
+    public float initialStartDelay = 4f;
+    [CloneIgnore] public float randInterval;
+    [CloneIgnore] public bool gameEnded;
+
+    [CloneIgnore] readonly List<Mortar> shells = new();
+
+    /// <summary>The shells on the field now, waiting or spent, oldest first.</summary>
+    public IReadOnlyList<Mortar> Shells
+    {
+        get
+        {
+            shells.RemoveAll(Gone);
+            return shells;
+        }
+    }
+
+    /// <summary>Destroyed with its scene, or back in its pool.</summary>
+    static bool Gone(Mortar shell) => shell.IsDestroyed || !shell.SceneObject.ActiveSelf;
+
+    protected override void FirstFrame() => SubscribeToGameEvents();
+
+    public void SubscribeToGameEvents()
+    {
+        GameEvents.Receive<GameEvents.GameEnd>()!.Subscribe(_ => gameEnded = true);
+        GameEvents.Receive<GameEvents.SpawnMortarPlayerPos>()!.Subscribe(KillPlayer);
+    }
+
+    public void UnsubscribeFromGameEvents() { }
+
+    /// <summary>Starts the barrage: the first shell after <see cref="initialStartDelay"/>.</summary>
+    public void Init() => StartRoutine(MortarLaunch());
+
+    IEnumerator MortarLaunch()
+    {
+        yield return Wait.Seconds(initialStartDelay);
+        while (!gameEnded)
+        {
+            randInterval = Rand.Range(minInterval, maxInterval);
+            var centre = Transform.Position;
+            float ox = Rand.Range(-positionOffset, positionOffset);
+            float oz = Rand.Range(-positionOffset, positionOffset);
+            Drop(new Vec3(centre.X + ox, centre.Y, centre.Z + oz));
+            yield return Wait.Seconds(randInterval);
+        }
+    }
+
+    void KillPlayer(GameEvents.SpawnMortarPlayerPos e) => Drop(e.playerPos);
+
+    void Drop(Vec3 position)
+    {
+        if (mortarTemplate == null) return;
+        shells.RemoveAll(Gone);
+        shells.Add(World.Pools.Spawn(mortarTemplate, position, mortarTemplate.Transform.Rotation));
+    }
 }

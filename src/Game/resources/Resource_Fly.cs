@@ -1,9 +1,95 @@
-// Interim declaration: the supply drops module replaces this file.
+using System.Collections;
 using Engine;
+using Engine.Physics;
+using Engine.Routines;
 
 namespace Game.Resources;
 
+/// <summary>
+/// The supply flight: once a level (twice once three levels are won) an aircraft crosses the
+/// battlefield, and behind it a handful of the supplies hanging inactive in each of four columns
+/// over the field is let go, column after column in the direction of its flight, to fall with
+/// physics. A column gives up what it drops, so a second flight drops from what the first left.
+/// </summary>
 public class Resource_Fly : Component
 {
-    public void Init() { }
+    const float DropAfter = 2f, ColumnInterval = 1f, SecondFlightAfter = 10f;
+    const float DropImpulse = 18f;
+    const int RightToLeft = 1;
+    static readonly Vec3 HeadingLeftToRight = new(-90f, 0f, 90f), HeadingRightToLeft = new(-90f, 0f, -90f);
+
+    // Designer-set fields, in declared order.
+    /// <summary>Whole seconds before a flight: at least <see cref="minRange"/>, less than <see cref="maxRange"/>.</summary>
+    public int minRange;
+    public int maxRange;
+    /// <summary>The four drop columns, <see cref="column_01"/> on the <see cref="posLeft"/> side.</summary>
+    public List<SceneObject> column_01 = new();
+    public List<SceneObject> column_02 = new();
+    public List<SceneObject> column_03 = new();
+    public List<SceneObject> column_04 = new();
+    [CloneIgnore] public List<SceneObject>? columnAux;
+    /// <summary>The aircraft; shown only while it crosses.</summary>
+    public SceneObject? fly;
+    public Vec3 posLeft;
+    public Vec3 posRight;
+    /// <summary>Seconds one crossing takes.</summary>
+    public float sppedFly;
+    [CloneIgnore] public int amountFly;
+
+    public void Init() => StartRoutine(Flight());
+
+    IEnumerator Flight()
+    {
+        yield return Wait.Seconds(Rand.Range(minRange, maxRange));
+        amountFly += 1;
+        int movement = Rand.Range(0, 2);
+        Fly(movement);
+        StartRoutine(Utilities.WaitAndDoStuff(DropAfter, () => StartRoutine(SpawnResources(movement))));
+        if (GameManager.currentlevel >= 3 && amountFly <= 1)
+            StartRoutine(Utilities.WaitAndDoStuff(SecondFlightAfter, Init));
+    }
+
+    void Fly(int movement)
+    {
+        if (fly == null) return;
+        var aircraft = fly;
+        bool fromRight = movement == RightToLeft;
+        aircraft.SetActive(true);
+        aircraft.Transform.Position = fromRight ? posRight : posLeft;
+        aircraft.Transform.Rotation = MathUtil.FromEuler(fromRight ? HeadingRightToLeft : HeadingLeftToRight);
+        aircraft.Transform.TweenPosition(fromRight ? posLeft : posRight, sppedFly).SetEase(Ease.Linear)
+            .OnComplete(() => aircraft.SetActive(false));
+    }
+
+    /// <summary>The four columns a second apart, starting with the one the aircraft reaches first.</summary>
+    IEnumerator SpawnResources(int movement)
+    {
+        var order = movement == RightToLeft
+            ? new[] { column_04, column_03, column_02, column_01 }
+            : new[] { column_01, column_02, column_03, column_04 };
+        for (int i = 0; i < order.Length; i++)
+        {
+            if (i > 0) yield return Wait.Seconds(ColumnInterval);
+            SelectResources(order[i]);
+        }
+    }
+
+    /// <summary>Lets a random handful of the column fall; a try that picks an item already falling is spent.</summary>
+    void SelectResources(List<SceneObject> column)
+    {
+        columnAux = column;
+        int count = column.Count;
+        if (count == 0) return;
+        int drops = Rand.Range(1, count - 1);
+        for (int i = 0; i < drops; i++)
+        {
+            var item = column[Rand.Range(0, column.Count)];
+            if (item.ActiveSelf) continue;
+            float x = Rand.Range(-5, 5), y = Rand.Range(0, 360), z = Rand.Range(-5, 5);
+            item.Transform.Rotation = MathUtil.FromEuler(x, y, z);
+            item.SetActive(true);
+            item.GetComponent<PhysicsBody>()?.AddImpulse(new Vec3(0f, -DropImpulse, 0f));
+            column.Remove(item);
+        }
+    }
 }

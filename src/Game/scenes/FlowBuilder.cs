@@ -76,7 +76,8 @@ public static class FlowBuilder
     }
 
     public static GameManager BuildGameManager(World world, Player player, EnemyManager enemies, ResourceManager resources,
-        AllyManager allies, LightManager light, LevelManager levels, CameraController camera, BattleScreens screens)
+        AllyManager allies, LightManager light, LevelManager levels, MortarManager mortars, Resource_Fly supplyFlight,
+        CameraController camera, BattleScreens screens)
     {
         var game = SceneParts.Object(world, "GameManager", null, Vector3.Zero).AddComponent<GameManager>();
         game.player = player;
@@ -85,6 +86,8 @@ public static class FlowBuilder
         game.allyManager = allies;
         game.lightManager = light;
         game.lManager = levels;
+        game.mortarManager = mortars;
+        game.resourceFly = supplyFlight;
         game.levelToPassSecondIteration = SecondStageFrom;
         game.levelToPassThirdIteration = ThirdStageFrom;
         game.cam = camera;

@@ -51,13 +51,15 @@ public static class GameScene
         var topLimit = FlowBuilder.BuildTopLimit(world);
         FlowBuilder.WirePlayer(player, topLimit, front, screens.Joystick, camera.Controller);
         var levels = FlowBuilder.BuildLevelManager(world, tent, camera.Controller, front, screens.DeathFlash);
-        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, allies, light, levels, camera.Controller, screens);
+        var mortars = MortarBuilder.Build(world);
+        var supplyFlight = SupplyFlightBuilder.Build(world);
+        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, allies, light, levels, mortars, supplyFlight, camera.Controller, screens);
         var stage = FlowBuilder.BuildStage(world, game, stageTerrain, front, player, levels);
         var autoplayer = world.GetSystem<LaunchOptions>().Autoplay
-            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage, allies, tent.Transform)
+            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage, allies, tent.Transform, mortars)
             : null;
 
         return new GameSceneParts(world, ground, stageTerrain, front, tent, firingPlaces, templates, player, camera, screens,
-            enemy, enemies, resources, allies, light, topLimit, levels, game, stage, autoplayer);
+            enemy, enemies, resources, allies, light, topLimit, levels, mortars, supplyFlight, game, stage, autoplayer);
     }
 }

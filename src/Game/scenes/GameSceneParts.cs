@@ -28,6 +28,8 @@ public sealed record GameSceneParts(
     LightManager LightManager,
     Transform TopLimit,
     LevelManager LevelManager,
+    MortarManager Mortars,
+    Resource_Fly SupplyFlight,
     GameManager GameManager,
     BattlefieldStage Stage,
     AutoPlayer? AutoPlayer)

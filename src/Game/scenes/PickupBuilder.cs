@@ -31,8 +31,8 @@ public static class PickupBuilder
         manager.sizeAccordingToIteration = BattleStage.All.Select(s => s.PickupArea).ToArray();
         manager.baseSpawnLocations.AddRange(startingPickups);
 
-        var ammo = Template(world, "Ammo", ResourcePickup.Type.Ammo, SupplyModels.Ammo);
-        var wire = Template(world, "BarbedWire", ResourcePickup.Type.Materials, SupplyModels.Wire);
+        var ammo = Item(world, ResourcePickup.Type.Ammo, world.Templates);
+        var wire = Item(world, ResourcePickup.Type.Materials, world.Templates);
         manager.spawners.Add(Spawner(obj, "AmmoSpawner", ammo, area));
         manager.spawners.Add(Spawner(obj, "WireSpawner", wire, area));
         return manager;
@@ -51,16 +51,22 @@ public static class PickupBuilder
         return spawner;
     }
 
-    static SceneObject Template(World world, string name, ResourcePickup.Type type, Action<SceneObject, float> model)
+    /// <summary>
+    /// A pickup of <paramref name="type"/> (ammunition or barbed wire) under <paramref name="parent"/>:
+    /// a body that falls, a volume, the model, the highlight, and the growth into view on landing.
+    /// </summary>
+    public static SceneObject Item(World world, ResourcePickup.Type type, SceneObject? parent)
     {
-        var obj = new SceneObject(world, name, world.Templates) { Tag = "PickUp" };
+        bool ammo = type == ResourcePickup.Type.Ammo;
+        var obj = new SceneObject(world, ammo ? "Ammo" : "BarbedWire", parent) { Tag = "PickUp" };
         var body = obj.AddComponent<PhysicsBody>();
         body.Drag = 0.5f;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = new Vector3(ModelSize, ModelSize * 0.6f, ModelSize);
         box.Center = new Vector3(0, ModelSize * 0.3f, 0);
         obj.AddComponent<AppearPickUp>();
-        model(obj, ModelSize);
+        if (ammo) SupplyModels.Ammo(obj, ModelSize);
+        else SupplyModels.Wire(obj, ModelSize);
 
         var indicator = SceneParts.Object(world, "Indicator", obj, Vector3.Zero);
         SceneParts.Shape(indicator, PrimitiveShape.Disc, Highlight, new Vector3(0.7f, 1f, 0.7f), new Vector3(0, 0.01f, 0), lit: false);

@@ -77,7 +77,7 @@ sealed class BalanceGame
             recorder = new LevelRecorder(world, seed);
             recorder.LevelClosed += row => LevelClosed?.Invoke(row);
             Prepare?.Invoke(world);
-            world.Scenes.LoadNow(GameLauncher.FirstScene);
+            world.Scenes.LoadNow(launch.Scene);
             while (recorder.Rows.Count < levels && failure == null && !cancel.IsCancellationRequested)
             {
                 if (recorder.SecondsInLevel > MaxLevelSeconds)

@@ -22,6 +22,21 @@ public class OverlapQueryTests
         Assert.Equal(new[] { "around", "near", "tie-first", "tie-second", "far" }, Make.Names(found));
     }
 
+    [Fact]
+    public void Volumes_holding_the_centre_come_in_creation_order_whatever_cell_finds_them_first()
+    {
+        // Each later one reaches further west, so the hash walk (west first) meets them newest first.
+        var world = new World(1);
+        Make.Box(world, "first", new Vector3(3.5f, 0, 0), new Vector3(8, 1, 1));
+        Make.Box(world, "second", new Vector3(-2f, 0, 0), new Vector3(5, 1, 1));
+        Make.Box(world, "third", new Vector3(-6f, 0, 0), new Vector3(13, 1, 1));
+        Make.Sphere(world, "off-centre", new Vector3(0, 0, 3), 0.5f);
+
+        var found = Physics.OverlapSphere(Vector3.Zero, 7f);
+
+        Assert.Equal(new[] { "first", "second", "third", "off-centre" }, Make.Names(found));
+    }
+
     public static TheoryData<string, int, string[]> MaskCases => new()
     {
         { "every layer finds all", ~0, new[] { "default", "enemy", "ally" } },

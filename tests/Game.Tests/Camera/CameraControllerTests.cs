@@ -60,7 +60,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void A_second_explosion_shakes_for_its_own_half_second()
+    public void Overlapping_explosions_shake_until_the_first_shake_ends()
     {
         var scene = new CameraScene();
         var noise = scene.Rig.Normal.Noise!;
@@ -68,10 +68,14 @@ public class CameraControllerTests
         GameEvents.Publish(new GameEvents.ShakeCamera());
         scene.Run(0.3f);
         GameEvents.Publish(new GameEvents.ShakeCamera());
-        scene.Run(0.4f);
+        scene.Run(0.15f);
         Assert.Equal(1.5f, noise.FrequencyGain);
 
+        // The first shake ends at 0.5 s and stills the view; the second, running on, stills it again at 0.8 s.
         scene.Run(0.1f);
+        Assert.Equal(0f, noise.FrequencyGain);
+        GameEvents.Publish(new GameEvents.ShakeCamera());
+        scene.Run(0.3f);
         Assert.Equal(0f, noise.FrequencyGain);
     }
 

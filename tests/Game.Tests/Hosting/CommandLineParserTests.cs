@@ -16,6 +16,7 @@ public class CommandLineParserTests
         { "--seed -7", new CommandLine { Seed = -7 } },
         { "--frames 300 --autoplay --screenshot out/smoke.png", new CommandLine { Frames = 300, Autoplay = true, ScreenshotPath = "out/smoke.png" } },
         { "--frames 5 --seconds 9", new CommandLine { Frames = 5, Seconds = 9 } },
+        { "--scene CameraRig", new CommandLine { Scene = "CameraRig" } },
         { "--headless --digest 600", new CommandLine { Headless = true, DigestEvery = 600 } },
         { "balance", new CommandLine { Balance = new BalanceOptions() } },
         { "balance --runs 8 --levels=2 --seed -4 --out r --jobs 3", new CommandLine { Balance = new BalanceOptions { Runs = 8, Levels = 2, FirstSeed = -4, OutDirectory = "r", Jobs = 3 } } },
@@ -51,6 +52,7 @@ public class CommandLineParserTests
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--scene Rig", "--scene needs one of Game, CameraRig, not 'Rig'")]
     [InlineData("--frames 3 --frames 4", "--frames is given more than once")]
     [InlineData("--headless --digest 0", "--digest needs a whole number of at least 1")]
     [InlineData("--digest 600", "--digest needs --headless")]

@@ -7,7 +7,7 @@ namespace Game.Tests.PlayerSoldier;
 public class PlayerTriggerTests
 {
     [Fact]
-    public void Every_entry_into_the_top_limit_calls_one_mortar_strike_on_where_the_soldier_stands()
+    public void Every_entry_into_the_top_limit_drops_one_shell_on_where_the_soldier_stands()
     {
         var top = default(Engine.Physics.BoxCollider);
         var soldier = new Soldier(tune: p =>
@@ -17,6 +17,7 @@ public class PlayerTriggerTests
             top.IsTrigger = true;
             p.topLimit = top.Transform;
         });
+        var mortars = Game.Scenes.MortarBuilder.Build(soldier.World);
         var standing = new List<Vec3>();
         GameEvents.Receive<GameEvents.SpawnMortarPlayerPos>()!.Subscribe(_ => standing.Add(soldier.Player.Transform.Position));
 
@@ -31,6 +32,7 @@ public class PlayerTriggerTests
         Assert.Equal(2, strikes.Count);
         Assert.Equal(standing, strikes.Select(s => s.playerPos));
         Assert.All(strikes, s => Assert.InRange(s.playerPos.Z, 1.3f, 2.2f));
+        Assert.Equal(standing, mortars.Shells.Select(m => m.Transform.Position));
     }
 
     [Theory]
@@ -73,8 +75,11 @@ public class PlayerTriggerTests
         Assert.Equal(1f, heights[^1], 3);
     }
 
-    [Fact]
-    public void In_a_mortar_zone_the_warning_icon_shows_and_the_icons_close_again_on_leaving()
+    [Theory]
+    [InlineData(false)]
+    // The game's own shell: its zone is switched off as it bursts, which counts as leaving it.
+    [InlineData(true)]
+    public void In_a_mortar_zone_the_warning_icon_shows_and_the_icons_close_again_on_leaving(bool realShell)
     {
         SceneObject holder = null!, warning = null!;
         var soldier = new Soldier(tune: p =>
@@ -86,11 +91,14 @@ public class PlayerTriggerTests
             p.canvasHolder = holder;
             p.sprites = new[] { new SceneObject(p.World, "road icon", holder), warning };
         });
-        var zone = soldier.Zone("shelling", "Mortar", new Vec3(0f, 1f, 0f), new Vec3(4f, 4f, 4f));
+        var zone = realShell
+            ? soldier.World.Spawn(Game.Scenes.MortarBuilder.Build(soldier.World).mortarTemplate!, new Vec3(2f, 0f, 0f), System.Numerics.Quaternion.Identity).Transform
+            : soldier.Zone("shelling", "Mortar", new Vec3(0f, 1f, 0f), new Vec3(4f, 4f, 4f)).Transform;
 
         soldier.Run(0.5f);
         bool shownInside = holder.ActiveSelf && warning.ActiveSelf;
-        zone.Transform.Position = new Vec3(0f, 1f, 30f);
+        if (realShell) soldier.Run(3f);
+        else zone.Position = new Vec3(0f, 1f, 30f);
         soldier.Run(0.5f);
 
         Assert.True(shownInside);

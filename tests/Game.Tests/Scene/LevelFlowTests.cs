@@ -104,10 +104,17 @@ public class LevelFlowTests
     static (int colliders, int agents) Counts(World world) =>
         (world.GetSystem<PhysicsWorld>().ColliderCount - ComingAndGoing(world), world.GetSystem<NavigationSystem>().Agents.Count - Allies(world));
 
-    /// <summary>What comes and goes in a battle (shots, enemies, pickups, comrades; pooled copies while live): left out of the comparison.</summary>
+    /// <summary>
+    /// The live volumes of what comes and goes in a battle (shots, enemies, pickups, shells; pooled
+    /// copies while live), and the comrades: left out of the comparison.
+    /// </summary>
     static int ComingAndGoing(World world) =>
-        world.Hierarchy.Roots.Count(r => r.ActiveInHierarchy && (r.GetComponent<Bullet>() != null || r.GetComponent<Enemy>() != null || r.GetComponent<ResourcePickup>() != null))
+        world.Hierarchy.FindComponents<Collider>().Count(c => c.IsLive && ComesAndGoes(c.Transform.Root.SceneObject))
         + world.Hierarchy.FindComponents<Ally>().Count(a => a.GetComponent<CapsuleCollider>() is { Enabled: true });
+
+    static bool ComesAndGoes(SceneObject root) =>
+        root.GetComponent<Bullet>() != null || root.GetComponent<Enemy>() != null ||
+        root.GetComponent<ResourcePickup>() != null || root.GetComponent<Mortar>() != null;
 
     static int Allies(World world) => world.Hierarchy.FindComponents<Ally>().Count;
 }

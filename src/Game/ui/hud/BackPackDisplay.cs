@@ -21,8 +21,10 @@ public class BackPackDisplay : Component
     {
         if (backPack == null) return;
         int ammo = 0, wire = 0;
-        foreach (var slot in backPack.ItemSlots)
+        var slots = backPack.ItemSlots;
+        for (int i = 0; i < slots.Count; i++) // an index walk: a foreach over the read-only list boxes its enumerator every frame
         {
+            var slot = slots[i];
             switch (slot.SlotItemType())
             {
                 case ResourcePickup.Type.Ammo: ammo += Math.Max(1, slot.Charges); break;

@@ -1,0 +1,180 @@
+using System.Collections;
+using Engine;
+using Engine.Audio;
+using Engine.Effects;
+using Engine.Events;
+using Engine.Physics;
+using Engine.Routines;
+
+namespace Game.Emplacements;
+
+/// <summary>
+/// One mortar shell, copied from the manager's template for every strike. Its ground marker grows to
+/// the blast's size and flashes faster and faster through the warning time; then the shell explodes
+/// and every actor with a volume in the blast takes its damage (once per volume), friend or foe, until
+/// the pass reaches the headquarters tent, which stops the blast. Shells still waiting when a level
+/// ends do no harm. A spent shell goes back to its pool and falls again as a fresh one.
+/// </summary>
+public class Mortar : Component, IPoolable
+{
+    const float AfterBlastPause = 0.3f;
+    const int QueryBufferSize = 128;
+
+    // Designer-set fields, in declared order.
+    public int damage = 5;
+    /// <summary>Seconds of warning from the shell's appearance to its explosion.</summary>
+    public float impactDelay = 3f;
+    public float blastRange = 10f;
+    public SpriteMarker? markerSprite;
+    public Color baseColor;
+    public Color targetColor;
+    public ParticleEffect? explosionVFX;
+    /// <summary>Seconds the shell's object stays after the short pause that follows its explosion.</summary>
+    public float destroyObjectTime = 1.5f;
+    public float spriteEndScale = 10f;
+    public AudioClip? explosionSound;
+    /// <summary>The analytics event of this shell has been sent, or the level has ended.</summary>
+    [CloneIgnore] public bool flag;
+    /// <summary>The burnt ground left by the blast; it fades while the shell's object lasts.</summary>
+    public SpriteMarker? scorchMark;
+
+    // PERF: one buffer for every blast; it grows when a blast finds it full, so no volume is ever missed.
+    [ThreadStatic] static Collider[]? blastBuffer;
+
+    [CloneIgnore] float elapsed;
+    [CloneIgnore] bool exploded;
+    [CloneIgnore] bool hitPlayer;
+    [CloneIgnore] int explodedOnFrame = -1;
+    // What a shell taken again from the pool starts from: as it was copied.
+    [CloneIgnore] int armedDamage;
+    [CloneIgnore] Vec3 markerStartScale;
+    [CloneIgnore] Color scorchColour;
+    [CloneIgnore] Subscription? levelEnd;
+
+    /// <summary>Seconds until the explosion (0 once it has happened).</summary>
+    public float SecondsToImpact => exploded ? 0f : MathF.Max(0f, impactDelay - elapsed);
+
+    public bool HasExploded => exploded;
+
+    /// <summary>The frame of the explosion, or -1 before it.</summary>
+    public int ExplodedOnFrame => explodedOnFrame;
+
+    /// <summary>Whether the player soldier was among those the blast reached.</summary>
+    public bool HitPlayer => hitPlayer;
+
+    protected override void Created()
+    {
+        armedDamage = damage;
+        markerStartScale = markerSprite?.Transform.LocalScale ?? Vec3.One;
+        scorchColour = scorchMark?.Color ?? Color.Clear;
+    }
+
+    protected override void FirstFrame()
+    {
+        StartRoutine(MortarImpact());
+        levelEnd = GameEvents.Receive<GameEvents.GameEnd>()!.Subscribe(ChangeDamage).TieTo(SceneObject);
+    }
+
+    // A shell back in its pool hears nothing: one that falls again subscribes anew on its first frame.
+    protected override void Deactivated() => levelEnd?.Dispose();
+
+    public void ResetForReuse()
+    {
+        damage = armedDamage;
+        flag = false;
+        elapsed = 0f;
+        exploded = false;
+        hitPlayer = false;
+        explodedOnFrame = -1;
+        if (markerSprite != null)
+        {
+            markerSprite.SceneObject.SetActive(true);
+            markerSprite.Transform.LocalScale = markerStartScale;
+            markerSprite.Color = baseColor;
+        }
+        if (scorchMark != null)
+        {
+            scorchMark.SceneObject.SetActive(false);
+            scorchMark.Color = scorchColour;
+        }
+        var volume = GetComponent<BoxCollider>();
+        if (volume != null) volume.Enabled = true;
+    }
+
+    void ChangeDamage(GameEvents.GameEnd _)
+    {
+        damage = 0;
+        flag = true;
+    }
+
+    IEnumerator MortarImpact()
+    {
+        float pulse = 0f;
+        var marker = markerSprite?.Transform;
+        var startScale = marker?.LocalScale ?? Vec3.One;
+        var endScale = new Vec3(spriteEndScale);
+        while (elapsed / impactDelay <= 1f)
+        {
+            float dt = Time.DeltaTime;
+            elapsed += dt;
+            // The pulse speeds up as the warning runs out (about elapsed² / 2), so the marker flashes ever faster.
+            pulse += dt * elapsed;
+            if (elapsed > 0.95f * impactDelay) pulse = 1f;
+            if (markerSprite != null) markerSprite.Color = Color.Lerp(baseColor, targetColor, MathUtil.PingPong(pulse, 1f));
+            if (marker != null) marker.LocalScale = Vec3.Lerp(startScale, endScale, MathUtil.Clamp01(elapsed / impactDelay));
+            yield return null;
+        }
+
+        Explode();
+        yield return Wait.Seconds(AfterBlastPause);
+        // The scorch fades out over the shell's remaining life.
+        var colour = scorchMark?.Color ?? Color.Clear;
+        for (float t = 0f; t < destroyObjectTime; t += Time.DeltaTime)
+        {
+            if (scorchMark != null) scorchMark.Color = colour with { A = colour.A * (1f - t / destroyObjectTime) };
+            yield return null;
+        }
+        World.Pools.Release(SceneObject);
+    }
+
+    void Explode()
+    {
+        exploded = true;
+        explodedOnFrame = World.Time.FrameCount;
+        var position = Transform.Position;
+        explosionVFX?.Play();
+        World.GetSystem<AudioSystem>().PlayClipAtPoint(explosionSound, position);
+        markerSprite?.SceneObject.SetActive(false);
+        scorchMark?.SceneObject.SetActive(true);
+
+        HitActorsInBlast(position);
+
+        var volume = GetComponent<BoxCollider>();
+        if (volume != null) volume.Enabled = false;
+        GameEvents.Publish(new GameEvents.ShakeCamera());
+    }
+
+    /// <summary>Every volume in the blast, nearest first, hurts the actor on its object; the tent ends the pass.</summary>
+    void HitActorsInBlast(Vec3 position)
+    {
+        var buffer = blastBuffer ??= new Collider[QueryBufferSize];
+        int count;
+        while ((count = Physics.OverlapSphereNonAlloc(position, blastRange, buffer)) == buffer.Length)
+            buffer = blastBuffer = new Collider[buffer.Length * 2];
+
+        for (int i = 0; i < count; i++)
+        {
+            var actor = buffer[i].SceneObject.GetComponent<Actor>();
+            if (actor == null) continue;
+            if (actor is HQTent) break;
+            if (actor is Player)
+            {
+                hitPlayer = true;
+                if (!flag) SDKManager.instance?.CustomEvent(AnalyticsEvents.PlayerKilledByBomb);
+                flag = true;
+            }
+            actor.ReceiveDamage(damage);
+        }
+        Array.Clear(buffer, 0, count);
+    }
+}
