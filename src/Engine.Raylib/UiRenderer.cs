@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Engine.UI;
 using Raylib_cs;
 
@@ -13,15 +12,18 @@ namespace Engine.RaylibBackend;
 sealed unsafe class UiRenderer : IDisposable
 {
     const int FontAtlasSize = 64;
-    const float LineSpacing = 1.15f;
+    const float LineSpacing = UiText.LineSpacing;
     const int CornerSegments = 8;
 
     readonly List<UiDrawCommand> commands = new(256);
     readonly Font font;
     readonly bool ownsFont;
     readonly float spacingPerPixel;
-    byte[] utf8 = new byte[256];
+    readonly Utf8Buffer utf8 = new();
+    readonly RichTextPainter richText;
     int screenHeight;
+    // The clip of the command being drawn (window coordinates): fills that scissor stay inside it.
+    Rectangle? clip;
     bool disposed;
 
     public UiRenderer(string? fontPath)
@@ -39,9 +41,15 @@ sealed unsafe class UiRenderer : IDisposable
         }
         if (!ownsFont) font = Raylib.GetFontDefault();
         spacingPerPixel = ownsFont ? 0f : 0.1f; // the built-in pixel font needs air between letters
+        var measure = new FontTextMeasure(font, spacingPerPixel, utf8);
+        Measure = measure;
+        richText = new RichTextPainter(font, spacingPerPixel, utf8, measure);
     }
 
     public bool HasTrueTypeFont => ownsFont;
+
+    /// <summary>Widths in the font the UI is drawn with, for labels that size themselves.</summary>
+    public ITextMeasure Measure { get; }
 
     /// <summary>ASCII, Latin-1 and the few typographic signs game texts use.</summary>
     static int[] Codepoints()
@@ -67,13 +75,19 @@ sealed unsafe class UiRenderer : IDisposable
         {
             var c = list[i];
             if (c.Color.A <= 0f) continue;
+            clip = c.Clip is { } area ? FlipRect(area) : null;
+            if (clip is { } scissor) BeginScissor(scissor);
             if (c.Kind == UiDrawKind.Text) DrawText(c);
             else DrawShape(c);
+            if (clip != null) Raylib.EndScissorMode();
         }
+        clip = null;
     }
 
     /// <summary>The command's rectangle with a top-left origin.</summary>
     Rectangle Flip(in UiDrawCommand c) => new(c.X, screenHeight - c.Y - c.Height, c.Width, c.Height);
+
+    Rectangle FlipRect(RectF r) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
 
     void DrawShape(in UiDrawCommand c)
     {
@@ -105,7 +119,7 @@ sealed unsafe class UiRenderer : IDisposable
         }
         BeginScissor(clip);
         Shape(c, rect, color);
-        Raylib.EndScissorMode();
+        EndScissor();
     }
 
     void Shape(in UiDrawCommand c, Rectangle rect, Raylib_cs.Color color)
@@ -163,14 +177,30 @@ sealed unsafe class UiRenderer : IDisposable
         float reach = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2 + 1f;
         BeginScissor(rect);
         Raylib.DrawCircleSector(centre, reach, start, end, segments, color);
-        Raylib.EndScissorMode();
+        EndScissor();
     }
 
-    static void BeginScissor(Rectangle r)
+    /// <summary>Scissors to <paramref name="r"/>, inside the command's own clip when it has one.</summary>
+    void BeginScissor(Rectangle r)
     {
+        if (clip is { } outer) r = Intersect(r, outer);
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>Ends a fill's scissor; the command's own clip, if any, holds again.</summary>
+    void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        if (clip is { } outer) BeginScissor(outer);
+    }
+
+    static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     void DrawText(in UiDrawCommand c)
@@ -178,6 +208,11 @@ sealed unsafe class UiRenderer : IDisposable
         string? text = c.Text;
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0f) return;
         var rect = Flip(c);
+        if (c.RichText || c.WrapText)
+        {
+            richText.Draw(c, rect);
+            return;
+        }
         var color = ColorConvert.ToRaylib(c.Color);
         float size = c.FontSize, spacing = size * spacingPerPixel, lineHeight = size * LineSpacing;
 
@@ -201,7 +236,7 @@ sealed unsafe class UiRenderer : IDisposable
             lineStart = i + 1;
             float y = top + line++ * lineHeight;
             if (segment.IsEmpty) continue;
-            fixed (byte* bytes = Encode(segment))
+            fixed (byte* bytes = utf8.Encode(segment))
             {
                 float width = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
                 float x = column switch
@@ -214,16 +249,6 @@ sealed unsafe class UiRenderer : IDisposable
                 Raylib.DrawTextPro(font, (sbyte*)bytes, pivot, new Vector2(pivot.X - x, pivot.Y - y), -c.Rotation, size, spacing, color);
             }
         }
-    }
-
-    /// <summary>The text as zero-terminated UTF-8 in a reused buffer.</summary>
-    byte[] Encode(ReadOnlySpan<char> text)
-    {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, utf8);
-        utf8[n] = 0;
-        return utf8;
     }
 
     public void Dispose()

@@ -78,6 +78,7 @@ public sealed class WindowHost
             ChooseQuality(stored, multisampled);
             scene = new SceneRenderer();
             ui = new UiRenderer(FontLocator.Find());
+            world.GetSystem<Engine.UI.UiSystem>().TextMeasure = ui.Measure;
             foreach (var attachment in Attachments)
             {
                 attachment.Attach(world);

@@ -1,8 +1,13 @@
+using System.Diagnostics;
 using Engine.Diagnostics;
 
 namespace Engine;
 
-/// <summary>The current world's platform log; without a world, entries go to stderr.</summary>
+/// <summary>
+/// The current world's platform log; without a world, entries go to stderr. Its own frames are
+/// left out of the stack traces of entries, which so begin where the message was written.
+/// </summary>
+[StackTraceHidden]
 public static class Log
 {
     public static void Info(string message, object? context = null) { if (Sink is { } s) s.Info(message, context); else Console.Error.WriteLine(message); }

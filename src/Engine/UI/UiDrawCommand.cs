@@ -33,4 +33,5 @@ public readonly record struct UiDrawCommand(
     float OutlineWidth = 0f,
     RectF? Clip = null,
     bool WrapText = false,
-    bool RichText = false);
+    bool RichText = false,
+    float UnitScale = 1f);

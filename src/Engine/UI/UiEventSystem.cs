@@ -25,6 +25,7 @@ public sealed class UiEventSystem : WorldSystem
 {
     readonly List<PointerEventData> pointers = new();
     readonly PointerEventData wheel = new() { PointerId = PointerEventData.MousePointerId };
+    readonly List<Component> keyboardTakers = new();
     UiSystem ui = null!;
 
     /// <summary>Pixels a press must move before it counts as a drag.</summary>
@@ -35,13 +36,39 @@ public sealed class UiEventSystem : WorldSystem
     /// <summary>The input field taking the keyboard, if any.</summary>
     public UiInputField? FocusedField { get; private set; }
 
-    /// <summary>True while an input field takes the keyboard (keyboard shortcuts should stay quiet).</summary>
-    public bool HasKeyboardFocus => FocusedField is { IsLive: true };
+    /// <summary>
+    /// True while an input field or a panel that took the whole keyboard (see
+    /// <see cref="TakeKeyboard"/>) has it: the game's own keys should stay quiet.
+    /// </summary>
+    public bool HasKeyboardFocus
+    {
+        get
+        {
+            if (FocusedField is { IsLive: true }) return true;
+            for (int i = 0; i < keyboardTakers.Count; i++)
+                if (keyboardTakers[i].IsLive) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Keeps the keyboard away from the game while <paramref name="owner"/> is live, until <see cref="ReturnKeyboard"/>.</summary>
+    public void TakeKeyboard(Component owner)
+    {
+        if (!keyboardTakers.Contains(owner)) keyboardTakers.Add(owner);
+    }
+
+    public void ReturnKeyboard(Component owner) => keyboardTakers.Remove(owner);
 
     /// <summary>The top-most UI object under the mouse pointer position.</summary>
     public SceneObject? ObjectUnderPointer => ObjectAt(World.Input.PointerPosition);
 
     protected internal override void Attached() => ui = World.GetSystem<UiSystem>();
+
+    protected internal override void ObjectDestroyed(SceneObject obj)
+    {
+        for (int i = keyboardTakers.Count - 1; i >= 0; i--)
+            if (keyboardTakers[i].IsDestroyed) keyboardTakers.RemoveAt(i);
+    }
 
     protected internal override void EarlyStep(float dt)
     {

@@ -12,6 +12,9 @@ public sealed class UiSystem : WorldSystem
 
     public override int Order => -500;
 
+    /// <summary>How labels measure text when they size themselves; the window puts its font's measure here.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Default;
+
     /// <summary>The root canvases in drawing order (the last one is drawn on top).</summary>
     public IReadOnlyList<UiCanvas> Canvases
     {

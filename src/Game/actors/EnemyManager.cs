@@ -27,7 +27,7 @@ public class EnemyManager : Component
     const float MaxSpawnDelay = 0.4f;
 
     public int forceLevel;
-    public float speedEnemy, damageEnemy, healthEnemy, attackRangeEnemy;
+    [Orvel.ConsoleField] public float speedEnemy, damageEnemy, healthEnemy, attackRangeEnemy;
     public float secondsBetweenWaves = 1f;
     public int waveNumIncreaseLevelInterval = 3;
     public List<WaveData> waveData = new();

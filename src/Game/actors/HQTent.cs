@@ -19,7 +19,7 @@ public class HQTent : Actor
     /// <summary>Damage stages: [0] intact, [1] damaged, [2] badly damaged, [3] destroyed.</summary>
     public SceneObject[] hqHitted = Array.Empty<SceneObject>();
     public UiImage? panelHQHealth;
-    public float healthHQ;
+    [Orvel.ConsoleField] public float healthHQ;
 
     // When each hit's flash of the health panel ends, oldest first: every end turns it white again.
     [CloneIgnore] readonly Queue<double> flashEnds = new(16);

@@ -63,7 +63,7 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
     public CameraController? cameraController;
     /// <summary>Icons in the canvas holder: [0] on the road to a new trench, [1] in a mortar zone.</summary>
     public SceneObject[] sprites = Array.Empty<SceneObject>();
-    public float speedPlayer, damagePlayer, healthPlayer, attackRangePlayer;
+    [Orvel.ConsoleField] public float speedPlayer, damagePlayer, healthPlayer, attackRangePlayer;
     public bool passiveRegen = true;
 
     [CloneIgnore] Vec2 inputDir;

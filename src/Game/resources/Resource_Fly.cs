@@ -42,11 +42,21 @@ public class Resource_Fly : Component
     {
         yield return Wait.Seconds(Rand.Range(minRange, maxRange));
         amountFly += 1;
+        Cross();
+        if (GameManager.currentlevel >= 3 && amountFly <= 1)
+            StartRoutine(Utilities.WaitAndDoStuff(SecondFlightAfter, Init));
+    }
+
+    /// <summary>
+    /// One crossing now, in a random direction, with its supplies let go behind the aircraft. The
+    /// level's flights use it, and testers call it from the console; theirs do not count towards
+    /// the level's flights.
+    /// </summary>
+    public void Cross()
+    {
         int movement = Rand.Range(0, 2);
         Fly(movement);
         StartRoutine(Utilities.WaitAndDoStuff(DropAfter, () => StartRoutine(SpawnResources(movement))));
-        if (GameManager.currentlevel >= 3 && amountFly <= 1)
-            StartRoutine(Utilities.WaitAndDoStuff(SecondFlightAfter, Init));
     }
 
     void Fly(int movement)

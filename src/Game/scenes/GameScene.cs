@@ -32,6 +32,7 @@ public static class GameScene
         SceneLayers.Define(world.GetSystem<PhysicsWorld>().Layers);
 
         FlowBuilder.BuildServices(world);
+        DebugOverlayBuilder.EnsureBuilt(world);
         var ground = BattlefieldGround.Build(world);
         var stageTerrain = StageTerrainBuilder.Build(world, SunDirection);
         var templates = BattleTemplates.Build(world);

@@ -101,4 +101,27 @@ public class UiInputFieldTests
         f.Scene.Type(typed);
         Assert.True(expected == f.Field.Text, $"{name}: '{f.Field.Text}'");
     }
+
+    [Fact]
+    public void A_panel_that_takes_the_keyboard_keeps_it_while_it_is_live_and_until_it_returns_it()
+    {
+        var scene = new UiScene();
+        var panel = scene.Box("Panel", 0, 0, 100, 100);
+        var events = scene.Events;
+        Assert.False(events.HasKeyboardFocus);
+
+        events.TakeKeyboard(panel);
+        Assert.True(events.HasKeyboardFocus);
+        panel.SceneObject.SetActive(false);
+        Assert.False(events.HasKeyboardFocus);
+        panel.SceneObject.SetActive(true);
+        Assert.True(events.HasKeyboardFocus);
+
+        events.ReturnKeyboard(panel);
+        Assert.False(events.HasKeyboardFocus);
+        events.TakeKeyboard(panel);
+        SceneObject.Destroy(panel.SceneObject);
+        scene.Step();
+        Assert.False(events.HasKeyboardFocus);
+    }
 }

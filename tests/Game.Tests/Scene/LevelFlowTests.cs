@@ -62,7 +62,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void A_reload_leaves_nothing_of_the_old_scene_alive_but_the_one_services_gateway()
+    public void A_reload_leaves_nothing_of_the_old_scene_alive_but_the_services_gateway_and_the_debug_overlay()
     {
         using var game = new GameSceneFixture();
         game.StartLevel();
@@ -70,6 +70,7 @@ public class LevelFlowTests
         var before = Counts(game.World);
         var oldRoots = game.World.Hierarchy.Roots.ToList();
         var gateway = Assert.Single(oldRoots, r => r.GetComponent<SDKManager>() != null);
+        var overlay = Assert.Single(oldRoots, r => r.GetComponent<Orvel.OrvelDebugger>() != null);
         var oldGame = game.Scene.GameManager;
         var oldComrades = game.World.Hierarchy.FindComponents<Ally>().Cast<Component>()
             .Concat(game.World.Hierarchy.FindComponents<MachineGun>()).ToList();
@@ -87,7 +88,8 @@ public class LevelFlowTests
 
         var roots = game.World.Hierarchy.Roots;
         Assert.Same(gateway, Assert.Single(roots, r => r.GetComponent<SDKManager>() != null));
-        Assert.All(oldRoots.Where(r => r != gateway), r => Assert.True(r.IsDestroyed, $"{r.Name} of the old scene is gone"));
+        Assert.Same(overlay, Assert.Single(roots, r => r.GetComponent<Orvel.OrvelDebugger>() != null));
+        Assert.All(oldRoots.Where(r => r != gateway && r != overlay), r => Assert.True(r.IsDestroyed, $"{r.Name} of the old scene is gone"));
         Assert.True(oldGame.IsDestroyed);
         Assert.All(oldComrades, c => Assert.True(c.IsDestroyed, $"{c.SceneObject.Name} of the old scene is gone"));
         Assert.NotSame(oldGame, GameManager.Instance);
