@@ -39,6 +39,7 @@ public class Battle200Benchmark : IBenchmark
         var world = new World(1);
         world.GetSystem<LaunchOptions>().Autoplay = true;
         world.Settings.SetInt("Total Games Won", 1);
+        world.Settings.SetInt("OBDone", 1); // a normal level, not the tutorial
         world.GetSystem<AutoplayReport>().Output = TextWriter.Null;
         GameSceneParts scene = null!;
         world.Scenes.Register(GameScene.Name, w =>

@@ -20,6 +20,7 @@ public sealed class DigestBenchmark : IBenchmark
     public void Run()
     {
         var world = new World(7);
+        world.Settings.SetInt("OBDone", 1); // a normal level, not the tutorial
         world.GetSystem<LaunchOptions>().Autoplay = true;
         world.GetSystem<AutoplayReport>().Output = TextWriter.Null;
         GameScenes.Register(world.Scenes);

@@ -20,6 +20,7 @@ public sealed class WindowHost
     readonly World world;
     readonly WindowHostOptions options;
     readonly WindowInput input = new();
+    WindowPlacement windowed;
     readonly ScaledScenePass scaledPass = new();
     RenderQuality quality;
 
@@ -73,8 +74,7 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (options.Size is { } size) PlaceCentred(size.Width, size.Height);
-            else FitToMonitor();
+            Place();
             ChooseQuality(stored, multisampled);
             scene = new SceneRenderer();
             ui = new UiRenderer(FontLocator.Find());
@@ -84,6 +84,7 @@ public sealed class WindowHost
                 attachment.Attach(world);
                 attached.Add(attachment);
             }
+            world.GetSystem<PauseSwitch>().Available = true;
             Opened?.Invoke(world);
             return Loop(scene, ui, attached);
         }
@@ -125,6 +126,8 @@ public sealed class WindowHost
             if (input.WasPressed(Key.F8)) SwitchQuality();
             ApplyFullScreen();
 
+            if (!world.Screen.FullScreen) windowed = CurrentPlacement();
+
             float dt = Raylib.GetFrameTime();
             world.Step(dt);
             frames++;
@@ -147,6 +150,7 @@ public sealed class WindowHost
             Raylib.EndDrawing();
         }
 
+        (windowed with { FullScreen = world.Screen.FullScreen }).Save(world.Settings);
         world.Log.Info($"Window closed after {frames} frames ({(seconds > 0 ? frames / seconds : 0):F1} frames a second)");
         if (options.ScreenshotPath != null && !screenshotTaken)
         {
@@ -158,6 +162,44 @@ public sealed class WindowHost
             Raylib.EndDrawing();
         }
         return screenshotOk ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    /// <summary>
+    /// The size the command line asks for, centred; else where the player left the window last
+    /// time, mended to the screens present; else centred at its default size.
+    /// </summary>
+    void Place()
+    {
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (options.Size is { } size) PlaceCentred(size.Width, size.Height);
+        else if (WindowPlacement.Load(world.Settings) is { } stored)
+        {
+            var mended = stored.Mend(Screens(), MinimumWidth, MinimumHeight);
+            if (mended != stored) world.Log.Info($"The stored window placement {stored.Width}x{stored.Height} at ({stored.X}, {stored.Y}) did not fit the screens: {mended.Width}x{mended.Height} at ({mended.X}, {mended.Y})");
+            Raylib.SetWindowSize(mended.Width, mended.Height);
+            Raylib.SetWindowPosition(mended.X, mended.Y);
+            world.Screen.FullScreen = mended.FullScreen;
+        }
+        else FitToMonitor();
+        windowed = CurrentPlacement();
+    }
+
+    static List<ScreenArea> Screens()
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            int width = Raylib.GetMonitorWidth(i), height = Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0) screens.Add(new ScreenArea((int)origin.X, (int)origin.Y, width, height));
+        }
+        return screens;
+    }
+
+    WindowPlacement CurrentPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.Screen.FullScreen);
     }
 
     void ChooseQuality(RenderQuality? stored, bool multisampled)

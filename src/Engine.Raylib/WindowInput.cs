@@ -9,6 +9,15 @@ sealed class WindowInput
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
     static readonly (MouseButton Native, int Engine)[] Buttons = { (MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2) };
+    static readonly (Raylib_cs.GamepadButton Native, GamepadButton Engine)[] PadButtons =
+    {
+        (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.Confirm),
+        (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.Back),
+        (Raylib_cs.GamepadButton.MiddleRight, GamepadButton.Start),
+    };
+    /// <summary>Sticks rest a little off centre: below this the stick counts as let go.</summary>
+    const float StickDeadZone = 0.2f;
+    const int Pad = 0;
 
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] pressed = new bool[KeyCount];
@@ -30,6 +39,7 @@ sealed class WindowInput
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         world.Screen.Width = width;
         world.Screen.Height = height;
+        world.Screen.HasFocus = Raylib.IsWindowFocused();
         var input = world.Input;
 
         // Several window keys may stand for one engine key (both Enter keys): any of them holds it.
@@ -53,6 +63,8 @@ sealed class WindowInput
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
 
+        FeedGamepad(input);
+
         int count = 0, codepoint;
         while ((codepoint = Raylib.GetCharPressed()) != 0)
         {
@@ -71,6 +83,21 @@ sealed class WindowInput
         }
         touches.End(input);
         input.DeriveTouchFromMouse();
+    }
+
+    static void FeedGamepad(InputState input)
+    {
+        bool connected = Raylib.IsGamepadAvailable(Pad);
+        var stick = Vector2.Zero;
+        if (connected)
+        {
+            // The pad's y axis points down, the engine's up.
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+            float length = stick.Length();
+            stick = length < StickDeadZone ? Vector2.Zero : stick / MathF.Max(1f, length);
+        }
+        input.SetGamepad(connected, stick);
+        foreach (var (native, button) in PadButtons) input.SetGamepadButton(button, connected && Raylib.IsGamepadButtonDown(Pad, native));
     }
 
     void NoteQuickClicks(int width, int height)

@@ -4,6 +4,7 @@ namespace TrenchDefence;
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
@@ -11,6 +12,7 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
+    public bool ShowFrameRate { get; init; }
     /// <summary>The scene the run starts with.</summary>
     public string Scene { get; init; } = Game.Scenes.GameScene.Name;
     /// <summary>Echo the log's info lines to standard error too, not only warnings and errors.</summary>

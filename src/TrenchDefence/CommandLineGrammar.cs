@@ -16,6 +16,8 @@ sealed class CommandLineGrammar
     public readonly Command Balance = new("balance", "play many seeded games headless and write a balance report");
 
     readonly Option<bool> help = Switch("--help");
+    readonly Option<bool> version = Switch("--version");
+    readonly Option<bool> fps = Switch("--fps");
     readonly Option<bool> headless = Switch("--headless");
     readonly Option<bool> autoplay = Switch("--autoplay");
     readonly Option<bool> verbose = Switch("--verbose");
@@ -48,7 +50,7 @@ sealed class CommandLineGrammar
         Root.SetAction(_ => 0);
     }
 
-    IEnumerable<Option> GameFlags => [help, headless, frames, seconds, seed, dataDirectory, screenshot, autoplay, scene, verbose, digest, window];
+    IEnumerable<Option> GameFlags => [help, version, headless, frames, seconds, seed, dataDirectory, screenshot, autoplay, fps, scene, verbose, digest, window];
     IEnumerable<Option> BalanceFlags => [BalanceHelp, runs, levels, firstSeed, outDirectory, jobs];
 
     public IEnumerable<Option> AllOptions => GameFlags.Concat(BalanceFlags);
@@ -61,6 +63,7 @@ sealed class CommandLineGrammar
     public CommandLine GameOptions(ParseResult result) => new()
     {
         Help = result.GetValue(help),
+        Version = result.GetValue(version),
         Headless = result.GetValue(headless),
         Frames = result.GetValue(frames),
         Seconds = result.GetValue(seconds),
@@ -68,6 +71,7 @@ sealed class CommandLineGrammar
         DataDirectory = result.GetValue(dataDirectory),
         ScreenshotPath = result.GetValue(screenshot),
         Autoplay = result.GetValue(autoplay),
+        ShowFrameRate = result.GetValue(fps),
         Scene = result.GetValue(scene) ?? GameScene.Name,
         Verbose = result.GetValue(verbose),
         DigestEvery = result.GetValue(digest),

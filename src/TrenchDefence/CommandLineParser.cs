@@ -16,6 +16,7 @@ static class CommandLineParser
                TrenchDefence balance [balance options]
 
           --help             show this help and exit
+          --version          print the version and exit
           --headless         run without a window, stepping frames at a fixed 1/60 s
           --frames N         stop after N frames
           --seconds S        stop after S seconds (real time in the window, stepped time headless)
@@ -24,11 +25,21 @@ static class CommandLineParser
                              (default $XDG_DATA_HOME/trenchdefence, else ~/.local/share/trenchdefence)
           --screenshot FILE  write the last frame as a PNG to FILE (needs the window)
           --autoplay         let the built-in player play the game
+          --fps              show the frames per second (so does the debug overlay)
           --scene NAME       start with scene NAME: Game (default), or CameraRig, the camera rig's demo
           --verbose          echo every log line to standard error, not only warnings and errors
           --digest N         print the simulation's state digest every N frames, one line each,
                              e.g. "digest 600 3f2a0c91d4e8b657" (needs --headless)
           --window WxH       open the window at W x H pixels (e.g. 540x960)
+
+        Keys in the window:
+          WASD, arrow keys   move the soldier (as the on-screen stick does; so does a gamepad's left stick)
+          mouse drag         the on-screen stick, as a finger on a phone
+          Esc                pause and resume (so does a gamepad's menu button)
+          Enter              press the panel's main button (so does a gamepad's lower face button)
+          F11                full screen on and off
+          F8                 render quality low and high
+          .                  open the debug overlay
 
         balance: the built-in player plays many seeded games headless, each from a fresh data
         folder, several at once, and writes a balance report (levels.csv, summary.csv, charts,

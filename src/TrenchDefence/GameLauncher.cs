@@ -69,6 +69,7 @@ static class GameLauncher
         settings.SaveFailed += () => world.GetSystem<ScreenNotice>().Show(SaveFailedNotice);
         var launch = world.GetSystem<LaunchOptions>();
         launch.Autoplay = commandLine.Autoplay;
+        launch.ShowFrameRate = commandLine.ShowFrameRate;
         launch.Headless = commandLine.Headless;
         launch.Seed = commandLine.Seed;
         launch.DataDirectory = dataDirectory;
@@ -103,6 +104,8 @@ static class GameLauncher
             Size = commandLine.WindowSize,
         });
         host.Attachments.Add(new AudioAttachment());
+        // A demo that plays itself goes on when the player looks elsewhere; Esc still pauses it.
+        world.GetSystem<PauseSwitch>().PauseOnFocusLoss = !world.GetSystem<LaunchOptions>().Autoplay;
         host.Opened += w => w.Scenes.LoadNow(commandLine.Scene);
         return host.Run();
     }

@@ -42,6 +42,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
         voices.Play(Math.Clamp(volume, 0f, 1f), ToDevicePan(pan));
     }
 
+    public void SetPaused(bool paused)
+    {
+        if (!IsReady) return;
+        foreach (var voices in sounds.Values) voices.SetPaused(paused);
+    }
+
     /// <summary>The device's pan runs from 1 (left) to 0 (right) with 0.5 in the middle.</summary>
     internal static float ToDevicePan(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
 
@@ -59,12 +65,14 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         readonly Sound[] voices;
         readonly long[] startedAt;
+        readonly bool[] held;
         long starts;
 
         ClipVoices(Sound[] voices)
         {
             this.voices = voices;
             startedAt = new long[voices.Length];
+            held = new bool[voices.Length];
         }
 
         public static ClipVoices Load(AudioClip clip)
@@ -93,6 +101,24 @@ public sealed class RaylibAudioOutput : IAudioOutput
             Raylib.SetSoundVolume(voice, volume);
             Raylib.SetSoundPan(voice, devicePan);
             Raylib.PlaySound(voice);
+        }
+
+        /// <summary>Pauses the voices that are playing, or resumes the ones this paused.</summary>
+        public void SetPaused(bool paused)
+        {
+            for (int i = 0; i < voices.Length; i++)
+            {
+                if (paused && Raylib.IsSoundPlaying(voices[i]))
+                {
+                    Raylib.PauseSound(voices[i]);
+                    held[i] = true;
+                }
+                else if (!paused && held[i])
+                {
+                    Raylib.ResumeSound(voices[i]);
+                    held[i] = false;
+                }
+            }
         }
 
         // Aliases share the main sound's samples: they go first.

@@ -5,7 +5,7 @@ namespace Engine.Audio;
 /// tones and filtered rumbles. Each clip is built once, on first use, and is the same on every run
 /// (a fixed noise seed, never the game's random sources).
 /// </summary>
-public static class ClipSynth
+public static partial class ClipSynth
 {
     public const int SampleRate = 22050;
 

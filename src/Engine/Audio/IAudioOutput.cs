@@ -8,4 +8,7 @@ public interface IAudioOutput
 
     /// <summary>Starts one voice of the clip. Volume in [0, 1]; pan from -1 (left) through 0 to 1 (right).</summary>
     void Play(AudioClip clip, float volume, float pan);
+
+    /// <summary>Holds every sound where it is (true) or lets them play on (false).</summary>
+    void SetPaused(bool paused) { }
 }

@@ -10,6 +10,8 @@ public sealed class GameClock
     public float Time => (float)(InFixedStep ? fixedTime : time);
     public double TimeAsDouble => InFixedStep ? fixedTime : time;
     public float UnscaledTime => (float)unscaledTime;
+    /// <summary>Scaled time of the latest fixed tick.</summary>
+    public float FixedTime => (float)fixedTime;
     public double UnscaledTimeAsDouble => unscaledTime;
     public float TimeScale { get; set; } = 1f;
     /// <summary>Scaled step of this frame; inside fixed ticks it is the fixed step.</summary>

@@ -10,6 +10,7 @@ public sealed class SceneManager
     readonly World world;
     readonly Dictionary<string, Action<World>> builders = new();
     string? pending;
+    SceneLoadOperation? held;
 
     internal SceneManager(World world) { this.world = world; }
 
@@ -33,6 +34,23 @@ public sealed class SceneManager
         pending = name;
     }
 
+    /// <summary>
+    /// Starts loading a scene in the background. Scenes are built by code, so there is nothing to
+    /// stream: the operation stands ready at once (progress 0.9) and the scene replaces the current
+    /// one at the end of the step in which <see cref="SceneLoadOperation.AllowSceneActivation"/> is
+    /// true (at once if it already is). Null, with the error logged, for a scene not registered.
+    /// </summary>
+    public SceneLoadOperation? LoadAsync(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            world.Log.Error($"Scene '{name}' is not registered");
+            return null;
+        }
+        held = new SceneLoadOperation(name);
+        return held;
+    }
+
     /// <summary>Loads the scene at once (start-up and tests), making its world current.</summary>
     public void LoadNow(string name)
     {
@@ -54,6 +72,13 @@ public sealed class SceneManager
 
     internal void ApplyPendingLoad()
     {
+        if (held is { AllowSceneActivation: true } operation)
+        {
+            held = null;
+            LoadNow(operation.SceneName);
+            operation.Complete();
+            return;
+        }
         if (pending != null) LoadNow(pending);
     }
 }

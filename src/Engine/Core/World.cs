@@ -90,10 +90,22 @@ public sealed class World
     /// <summary>When set, each step records where its time and allocations go (see <see cref="StepProfile"/>).</summary>
     public StepProfile? Profile { get; set; }
 
+    /// <summary>
+    /// While true a step only lets the UI take input (see <see cref="WorldSystem.RunsWhilePaused"/>):
+    /// no clock moves, no tick, routine, tween or physics runs, so the game resumes exactly where
+    /// it stopped.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Runs one engine step of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Step(float unscaledDelta)
     {
         MakeCurrent();
+        if (Paused)
+        {
+            StepPaused();
+            return;
+        }
         var profile = Profile;
         profile?.BeginStep();
         Time.BeginFrame(unscaledDelta);
@@ -131,6 +143,19 @@ public sealed class World
         Input.EndFrame();
         Time.EndFrame();
         profile?.Lap("end of frame");
+    }
+
+    void StepPaused()
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (!systems[i].RunsWhilePaused) continue;
+            try { systems[i].EarlyStep(0f); }
+            catch (Exception e) { Log.Exception(e, null); }
+        }
+        Hierarchy.FlushDestroyQueue();
+        Scenes.ApplyPendingLoad();
+        Input.EndFrame();
     }
 
     enum Phase { Early, Fixed, Frame, Late }

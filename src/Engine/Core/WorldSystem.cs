@@ -12,6 +12,10 @@ public abstract class WorldSystem
     /// <summary>Position within each phase; lower runs first.</summary>
     public virtual int Order => 0;
 
+    /// <summary>True for the few systems whose early step still runs while the world is paused
+    /// (the UI's pointer events, the pause switch itself); every other phase waits.</summary>
+    protected internal virtual bool RunsWhilePaused => false;
+
     /// <summary>Called once when the system joins the world.</summary>
     protected internal virtual void Attached() { }
     /// <summary>Each frame right after the pending first frames, before any fixed or per-frame tick

@@ -11,6 +11,8 @@ public sealed class LaunchOptions : WorldSystem
     public bool Autoplay { get; set; }
     /// <summary>No window: frames are stepped at a fixed rate and nothing is drawn.</summary>
     public bool Headless { get; set; }
+    /// <summary>Show the frames per second over the game.</summary>
+    public bool ShowFrameRate { get; set; }
     /// <summary>The seed the world's random sources were created with.</summary>
     public int Seed { get; set; } = 1;
     /// <summary>The folder that holds the settings, log and analytics files, when the run has one.</summary>

@@ -15,6 +15,8 @@ public sealed class InputState
     readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] keysUp = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] buttons = new bool[MouseButtons], buttonsDown = new bool[MouseButtons], buttonsUp = new bool[MouseButtons];
+    static readonly int GamepadButtons = Enum.GetValues<GamepadButton>().Length;
+    readonly bool[] pads = new bool[GamepadButtons], padsDown = new bool[GamepadButtons];
     readonly List<Touch> touches = new(4);
     readonly StringBuilder typed = new();
     Vector2 pointer, lastTouchPosition;
@@ -38,6 +40,13 @@ public sealed class InputState
     public bool GetMouseButtonDown(int b) => b is >= 0 and < MouseButtons && buttonsDown[b];
     public bool GetMouseButtonUp(int b) => b is >= 0 and < MouseButtons && buttonsUp[b];
 
+    /// <summary>A gamepad is plugged in (the host looks every frame).</summary>
+    public bool GamepadConnected { get; private set; }
+    /// <summary>The first gamepad's left stick, x right and y up, each in [-1, 1]; zero inside its dead zone.</summary>
+    public Vector2 GamepadStick { get; private set; }
+    public bool GetGamepadButton(GamepadButton b) => pads[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => padsDown[(int)b];
+
     // --- written by the host or a test -------------------------------------------------------
 
     public void SetKey(Key k, bool down)
@@ -59,6 +68,22 @@ public sealed class InputState
         if (b is < 0 or >= MouseButtons || buttons[b] == down) return;
         buttons[b] = down;
         if (down) buttonsDown[b] = true; else buttonsUp[b] = true;
+    }
+
+    /// <summary>Writes this frame's gamepad: whether one is there, its left stick and its buttons.</summary>
+    public void SetGamepad(bool connected, Vector2 stick)
+    {
+        GamepadConnected = connected;
+        GamepadStick = connected ? stick : Vector2.Zero;
+        if (!connected) Array.Clear(pads);
+    }
+
+    public void SetGamepadButton(GamepadButton b, bool down)
+    {
+        int i = (int)b;
+        if (pads[i] == down) return;
+        pads[i] = down;
+        if (down) padsDown[i] = true;
     }
 
     public void AddScroll(float delta) => ScrollDelta += delta;
@@ -99,6 +124,7 @@ public sealed class InputState
     {
         Array.Clear(keysDown); Array.Clear(keysUp);
         Array.Clear(buttonsDown); Array.Clear(buttonsUp);
+        Array.Clear(padsDown);
         touches.Clear();
         typed.Clear();
         PointerDelta = Vector2.Zero;

@@ -6,6 +6,10 @@ namespace Engine.UI;
 /// </summary>
 public class UiButton : UiSelectable, IPointerClickHandler
 {
+    /// <summary>The button a confirm press (Enter, a gamepad's lower face button) clicks while its
+    /// panel is the top-most one showing: resume, collect, try again.</summary>
+    public bool IsDefault;
+
     /// <summary>Runs on every click, in subscription order.</summary>
     public event Action? OnClick;
 

@@ -32,6 +32,7 @@ public sealed class UiEventSystem : WorldSystem
     public float DragThreshold = 10f;
 
     public override int Order => -400;
+    protected internal override bool RunsWhilePaused => true;
 
     /// <summary>The input field taking the keyboard, if any.</summary>
     public UiInputField? FocusedField { get; private set; }
@@ -269,10 +270,45 @@ public sealed class UiEventSystem : WorldSystem
     void ProcessKeyboard()
     {
         var field = FocusedField;
-        if (field == null) return;
-        if (!field.IsLive) { FocusedField = null; return; }
+        if (field != null && !field.IsLive) field = FocusedField = null;
+        if (field == null)
+        {
+            var input = World.Input;
+            if (input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.Confirm)) DefaultButton()?.Click();
+            return;
+        }
         try { field.ProcessKeys(World.Input); }
         catch (Exception e) { World.Log.Exception(e, field.SceneObject); }
+    }
+
+    /// <summary>The default button of the top-most canvas that shows one a player could press, or null.</summary>
+    public UiButton? DefaultButton()
+    {
+        var canvases = ui.Canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (FindDefault(canvases[i].SceneObject) is { } button) return button;
+        return null;
+    }
+
+    static UiButton? FindDefault(SceneObject obj)
+    {
+        if (!obj.activeInHierarchy) return null;
+        var components = obj.components;
+        UiButton? found = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                // A faded-out or untouchable panel is not one the player is looking at.
+                case UiGroup { IsLive: true } g when g.Alpha <= 0f || !g.BlocksRaycasts || !g.Interactable: return null;
+                case UiButton { IsLive: true, IsDefault: true } b: found = b; break;
+            }
+        }
+        if (found != null && found.IsInteractable) return found;
+        var children = obj.Transform.children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (FindDefault(children[i].SceneObject) is { } button) return button;
+        return null;
     }
 
     enum Kind { Down, Up, Click, Drag, Enter, Exit, Scroll }

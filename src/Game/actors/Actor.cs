@@ -396,6 +396,7 @@ public abstract class Actor : Component, IDigestible
         var muzzle = projectileShootPosition ?? Transform;
         var bullet = World.Pools.Spawn(bulletTemplate!, muzzle.Position, muzzle.Rotation);
         bullet.Owner = this;
+        GameSounds.Play(World, GameSound.RifleShot, muzzle.Position);
         return bullet;
     }
 
@@ -417,6 +418,7 @@ public abstract class Actor : Component, IDigestible
     {
         if (!alive) return;
         alive = false;
+        GameSounds.Play(this, GameSound.Death);
         EventOnDeath(TypeOfOwnerOfLastBulletHit);
         OnActorDeath?.Invoke();
 
@@ -449,6 +451,7 @@ public abstract class Actor : Component, IDigestible
         if (CharacterMover != null) CharacterMover.Enabled = false;
         Transform.SetPositionAndRotation(pos, Quat.Identity);
         parachuteModel?.SetActive(true);
+        GameSounds.Play(World, GameSound.Parachute, pos);
         IsGrounded = false;
         animator?.SetTrigger(ReviveParameter);
         yield return Wait.Seconds(0.5f);

@@ -56,6 +56,7 @@ public class Bullet : Component, ITriggerReceiver, IPoolable
 
         ac.SetLastBulletHit(this);
         ac.ReceiveDamage(damage);
+        GameSounds.Play(this, GameSound.BulletHit);
         // Soldiers bleed where they are hit (their own effects); canvas and timber throw up dust.
         if (ac is HQTent or Barricade) Land(Transform.Position);
         World.Pools.Release(SceneObject);

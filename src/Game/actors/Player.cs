@@ -157,9 +157,17 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
         GameEvents.Publish(new GameEvents.GameEnd(false, true));
     }
 
-    public void RightFoot() => rightFootprintVFX?.Play();
+    public void RightFoot()
+    {
+        rightFootprintVFX?.Play();
+        GameSounds.Play(this, GameSound.Footstep);
+    }
 
-    public void LeftFoot() => leftFootprintVFX?.Play();
+    public void LeftFoot()
+    {
+        leftFootprintVFX?.Play();
+        GameSounds.Play(this, GameSound.Footstep);
+    }
 
     /// <summary>The joystick's stick state: a unit direction (or zero) and the deflection.</summary>
     internal void OnDrag(Vec2 dir, float percentage)

@@ -12,15 +12,18 @@ namespace Game.Autoplay;
 /// <summary>
 /// A built-in player for demos and soak runs. It plays through the same input a person gives: a
 /// finger on the screen joystick (the first touch starts the level) and taps on the level-complete
-/// buttons. In a level it steps out of the blast of a shell about to fall on it, fights whatever
-/// comes within range, standing still or falling back to stay out of the enemy's shorter reach,
-/// goes after enemies closing on the headquarters, heals wounded comrades it can reach in time,
-/// builds barricades with the wire it carries, carries ammunition into manned guns that run low,
-/// fetches wire and ammunition (those the aircraft drops too, wherever they land inside the
-/// trenches), takes comrades along to free guns, and otherwise walks the trenches towards the
-/// nearest enemy, never out over the front wall. After each level it prints one line to the
-/// standard output: level, result, enemies killed, allies healed and lost, the shells whose blast
-/// reached the soldier, and the time the level took.
+/// buttons. In the tutorial it does what each instruction asks, walking to the object the
+/// indicator marks (the wounded comrade, the crate, the manned gun, the wire). In a level it steps
+/// out of the blast of a shell about to fall on it, fights whatever comes within range, standing
+/// still or falling back to stay out of the enemy's shorter reach, goes after enemies closing on
+/// the headquarters, heals wounded comrades it can reach in time, builds barricades with the wire
+/// it carries, carries ammunition into manned guns that run low, fetches wire and ammunition (those
+/// the aircraft drops too, wherever they land inside the trenches), takes comrades along to free
+/// guns, and otherwise walks the trenches towards the nearest enemy, never out over the front wall.
+/// In the upgrade shop before a level it buys by one fixed rule (the cheapest upgrade the cash
+/// covers, again and again) and closes it, so a seeded run repeats. After each level it prints one
+/// line to the standard output: level, result, enemies killed, allies healed and lost, the shells
+/// whose blast reached the soldier, the time the level took and the upgrades bought before it.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -30,6 +33,8 @@ public sealed class AutoPlayer : Component
     public LevelManager? levelManager;
     public GameCompleteView? completeView;
     public BattlefieldStage? stage;
+    public UpgradeViewController? shop;
+    public OBManager? tutorial;
     public AllyManager? allyManager;
     /// <summary>The headquarters: an enemy close to it is seen to before anything else.</summary>
     public Transform? headquarters;
@@ -45,6 +50,12 @@ public sealed class AutoPlayer : Component
     public float startDelay = 1f;
     /// <summary>Seconds a shown level-complete panel is looked at before its button is tapped.</summary>
     public float readDelay = 1.2f;
+    /// <summary>Seconds the soldier stands in a gun's volume (or beside it) before he walks out and in again, when the gun is not refilled.</summary>
+    public float gunRetrySeconds = 2.5f;
+    /// <summary>How far beside a gun he steps to walk into its volume again.</summary>
+    public float gunStepOut = 3.5f;
+    /// <summary>Seconds between two presses in the shop, and after closing it before the stick is touched.</summary>
+    public float shopPressDelay = 0.5f;
     public float thinkInterval = 0.25f;
     /// <summary>How far in front of the trench's centre line a goal may lie: inside the front wall.</summary>
     public float frontReach = 1.2f;
@@ -80,6 +91,12 @@ public sealed class AutoPlayer : Component
     [CloneIgnore] float stuckCheckTime, detourUntil;
     [CloneIgnore] float detourSide = 1f;
     [CloneIgnore] Vec2 tapPoint;
+    [CloneIgnore] float nextShopPress = -1f;
+    [CloneIgnore] readonly List<string> bought = new();
+    [CloneIgnore] bool inTutorial;
+    [CloneIgnore] int tutorialStep = -1;
+    [CloneIgnore] float gunVisitSince = -1f;
+    [CloneIgnore] bool gunSteppedOut;
 
     /// <summary>The ways out of a blast tried after straight away from it: along the trench either way, and back.</summary>
     static readonly Vector3[] Sidesteps = { Vector3.UnitX, -Vector3.UnitX, -Vector3.UnitZ };
@@ -97,6 +114,8 @@ public sealed class AutoPlayer : Component
     {
         sceneStart = World.Time.Time;
         level = GameManager.currentlevel;
+        inTutorial = tutorial != null && !GameSystem.Core.IsObDone();
+        GameEvents.Receive<GameEvents.OBStep>()?.Subscribe(step => tutorialStep = step.Step);
         comrades = new ComradeDuties(allyManager, player?.MoveSpeed ?? 1f);
         if (joystick != null) joystick.InitGame += OnLevelStarted;
         GameEvents.Receive<GameEvents.EnemyKilled>()?.Subscribe(OnEnemyKilled);
@@ -123,6 +142,7 @@ public sealed class AutoPlayer : Component
         if (ended) { PressLevelCompleteButton(now); return; }
         if (!started)
         {
+            if (Shopping(now)) return;
             if (now - sceneStart >= startDelay && joystick != null) finger.Hold(StickCentre());
             return;
         }
@@ -153,10 +173,47 @@ public sealed class AutoPlayer : Component
         reported = true;
         float seconds = started ? World.Time.Time - levelStart : 0f;
         string enemies = kills == 1 ? "enemy" : "enemies";
+        string upgrades = shop is { Opens: true } ? ", upgrades bought: " + (bought.Count > 0 ? string.Join(", ", bought) : "none") : "";
         string allies = healed == 1 ? "ally" : "allies";
         string hits = mortarHits == 1 ? "hit" : "hits";
         World.GetSystem<AutoplayReport>().Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {healed} {allies} healed, {lost} lost, {mortarHits} mortar {hits}, {seconds:F1} s"));
+            $"{(inTutorial ? "tutorial" : $"level {level}")}: {(end.Win ? "won" : "lost")}, {kills} {enemies} killed, {healed} {allies} healed, {lost} lost, {mortarHits} mortar {hits}, {seconds:F1} s{upgrades}"));
+    }
+
+    // ---- the upgrade shop ----------------------------------------------------------------------
+
+    static readonly string[] UpgradeNames = { "speed", "health", "damage" };
+
+    /// <summary>
+    /// While the shop is up (or about to come up): presses the buy button of the cheapest upgrade
+    /// the cash covers, one press at a time, then the close button; false once the stick may be touched.
+    /// </summary>
+    bool Shopping(float now)
+    {
+        if (shop is not { Opens: true }) return false;
+        if (shop.IsClosed) return now < nextShopPress;
+        if (!shop.IsOpen) return true;
+        if (nextShopPress < 0f) nextShopPress = now + shopPressDelay; // the panel has just come in: read it first
+        if (now < nextShopPress) return true;
+        nextShopPress = now + shopPressDelay;
+        int cheapest = -1;
+        for (int s = 0; s < shop.btnsSkills.Length; s++)
+        {
+            if (shop.btnsSkills[s] is not { IsInteractable: true }) continue;
+            if (cheapest < 0 || shop.PriceOf(s + 1) < shop.PriceOf(cheapest + 1)) cheapest = s;
+        }
+        var button = cheapest >= 0 ? shop.btnsSkills[cheapest] : shop.closeButton;
+        if (button == null) return false;
+        if (cheapest >= 0) bought.Add(UpgradeNames[cheapest]);
+        Tap(button);
+        return true;
+    }
+
+    void Tap(UiButton button)
+    {
+        tapPoint = button.GetComponent<UiRect>()!.ScreenRect.Center;
+        tapFramesLeft = TapFrames;
+        finger.Hold(tapPoint);
     }
 
     // ---- deciding ----------------------------------------------------------------------------
@@ -185,6 +242,7 @@ public sealed class AutoPlayer : Component
         if (pack != null && comrades.GunRunsLow() && !pack.ContainsResource(ResourcePickup.Type.Ammo) && !pack.IsFull()
             && NearestUsefulPickup(at, pack, ammoOnly: true) is { } crate) return crate.Transform.Position;
         if (nearest != null && enemyDistance < soldier.AttackRange * engageShare) return null;
+        if (inTutorial && TutorialGoal(at) is Vector3 instructed) return instructed;
 
         if (pack != null && pack.ContainsResource(ResourcePickup.Type.Materials))
         {
@@ -199,6 +257,45 @@ public sealed class AutoPlayer : Component
         if ((nearest == null || enemyDistance > quietDistance) && comrades.Lead(at, World.Time.Time) is Vector3 comrade) return InsideTrenches(comrade);
         if (nearest != null) return InsideTrenches(nearest.Transform.Position);
         return InsideTrenches(new Vector3(0, 0, FrontZ));
+    }
+
+    /// <summary>Where the tutorial's instruction sends the soldier, or nowhere in particular (then he plays as in any level).</summary>
+    Vector3? TutorialGoal(Vector3 at)
+    {
+        var t = tutorial!;
+        switch (tutorialStep)
+        {
+            case 0 when t.woundedAlly is { IsAlive: true } ally:
+                return ally.Transform.Position;
+            case 1 when t.ammoToPick is { ActiveInHierarchy: true } ammo:
+                return ammo.Transform.Position;
+            case 2 when t.gunStation != null:
+                return IntoGun(t.gunStation, at);
+            case 3 when t.barbWireToPick is { ActiveInHierarchy: true } wire:
+                return wire.Transform.Position;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// Into the gun's volume from the trench; a gun is refilled only as one walks in, so when it was
+    /// not (its gunner was not seated yet) he steps out beside it and walks in again.
+    /// </summary>
+    Vector3 IntoGun(MachineGun gun, Vector3 at)
+    {
+        float now = World.Time.Time;
+        var seat = InsideTrenches(gun.Transform.Position) with { Z = FrontZ };
+        var beside = seat + new Vector3(gunStepOut, 0, 0);
+        var target = gunSteppedOut ? beside : seat;
+        if (Flat(target - at).Length() > ArriveDistance * 2f) { gunVisitSince = -1f; return target; }
+        if (gunVisitSince < 0f) gunVisitSince = now;
+        if (now - gunVisitSince > gunRetrySeconds)
+        {
+            gunSteppedOut = !gunSteppedOut;
+            gunVisitSince = -1f;
+        }
+        return target;
     }
 
     float FrontZ => stage != null ? BattleStage.All[stage.Stage].FrontZ : BattleStage.All[0].FrontZ;
@@ -441,11 +538,8 @@ public sealed class AutoPlayer : Component
         if (now - shownSince < readDelay) return;
         var button = passed ? view.RewardedBtn : view.NextBtn;
         if (button == null) return;
-        var rect = button.GetComponent<UiRect>()!.ScreenRect;
-        tapPoint = rect.Center;
-        tapFramesLeft = TapFrames;
+        Tap(button);
         tapped = true;
         tapTime = now;
-        finger.Hold(tapPoint);
     }
 }

@@ -8,7 +8,8 @@ namespace Game.Autoplay;
 public static class AutoplayBuilder
 {
     public static AutoPlayer Build(World world, Player player, ScreenJoystick joystick, EnemyManager enemies, LevelManager levels,
-        GameCompleteController complete, BattlefieldStage stage, AllyManager allies, Transform headquarters, MortarManager mortars)
+        GameCompleteController complete, BattlefieldStage stage, AllyManager allies, Transform headquarters, MortarManager mortars,
+        UpgradeViewController shop, OBManager? tutorial)
     {
         var autoplayer = new SceneObject(world, "AutoPlayer").AddComponent<AutoPlayer>();
         autoplayer.player = player;
@@ -20,6 +21,8 @@ public static class AutoplayBuilder
         autoplayer.allyManager = allies;
         autoplayer.headquarters = headquarters;
         autoplayer.mortars = mortars;
+        autoplayer.shop = shop;
+        autoplayer.tutorial = tutorial;
         return autoplayer;
     }
 }

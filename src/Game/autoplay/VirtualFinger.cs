@@ -14,6 +14,8 @@ public sealed class VirtualFinger : WorldSystem
 
     /// <summary>Before the UI's event system reads the frame's touches.</summary>
     public override int Order => -500;
+    /// <summary>It stands in for the mouse, which works on the pause panel too.</summary>
+    protected override bool RunsWhilePaused => true;
 
     public bool IsDown => isDown;
 

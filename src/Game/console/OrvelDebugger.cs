@@ -132,6 +132,8 @@ public sealed class OrvelDebugger : Component
     public void ShowDebugger()
     {
         showing = true;
+        // Spawn markers and the FPS label show while the overlay is out.
+        World.GetSystem<DebugView>().IsOpen = true;
         if (canvasScaler != null)
             canvasScaler.ReferenceResolution = World.Screen.Height >= World.Screen.Width ? PortraitResolution : LandscapeResolution;
         World.GetSystem<UiEventSystem>().TakeKeyboard(this);
@@ -147,6 +149,7 @@ public sealed class OrvelDebugger : Component
     public void HideDebugger()
     {
         showing = false;
+        World.GetSystem<DebugView>().IsOpen = false;
         World.GetSystem<UiEventSystem>().ReturnKeyboard(this);
         commandLine?.DeactivateInputField();
         if (container == null) return;

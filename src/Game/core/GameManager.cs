@@ -93,12 +93,6 @@ public class GameManager : Component, IGameEventReceivable, IDigestible
         currCash = store.GetFloatWithin(CurrentCashKey, 0f, float.MaxValue);
 
         ChooseIteraction();
-
-        if (obManager == null && !Core.IsObDone())
-        {
-            Core.CompleteOnboarding();
-            Log.Info("GameManager: this scene has no tutorial, so onboarding counts as done and the first level is a normal battle");
-        }
     }
 
     void ChooseIteraction()

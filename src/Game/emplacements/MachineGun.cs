@@ -290,6 +290,7 @@ public class MachineGun : Component, IDigestible
         }
         gunnerAnim?.SetTrigger(ShootTrigger);
         cannonFlashVFX?.Play();
+        GameSounds.Play(World, GameSound.MachineGunShot, muzzle.Position);
         nextShotTime = World.Time.TimeAsDouble + ShotGap;
     }
 }

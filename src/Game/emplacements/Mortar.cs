@@ -43,6 +43,7 @@ public class Mortar : Component, IPoolable
 
     [CloneIgnore] float elapsed;
     [CloneIgnore] bool exploded;
+    [CloneIgnore] bool whistled;
     [CloneIgnore] bool hitPlayer;
     [CloneIgnore] int explodedOnFrame = -1;
     // What a shell taken again from the pool starts from: as it was copied.
@@ -84,6 +85,7 @@ public class Mortar : Component, IPoolable
         flag = false;
         elapsed = 0f;
         exploded = false;
+        whistled = false;
         hitPlayer = false;
         explodedOnFrame = -1;
         if (markerSprite != null)
@@ -117,6 +119,12 @@ public class Mortar : Component, IPoolable
         {
             float dt = Time.DeltaTime;
             elapsed += dt;
+            // The shell is heard coming down for the whistle's length before it lands.
+            if (!whistled && impactDelay - elapsed <= GameSounds.Clip(GameSound.ShellWhistle).Length)
+            {
+                whistled = true;
+                GameSounds.Play(this, GameSound.ShellWhistle);
+            }
             // The pulse speeds up as the warning runs out (about elapsed² / 2), so the marker flashes ever faster.
             pulse += dt * elapsed;
             if (elapsed > 0.95f * impactDelay) pulse = 1f;

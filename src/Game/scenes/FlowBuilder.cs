@@ -76,13 +76,14 @@ public static class FlowBuilder
     }
 
     public static GameManager BuildGameManager(World world, Player player, EnemyManager enemies, ResourceManager resources,
-        AllyManager allies, LightManager light, LevelManager levels, MortarManager mortars, Resource_Fly supplyFlight,
+        AllyManager allies, OBManager tutorial, LightManager light, LevelManager levels, MortarManager mortars, Resource_Fly supplyFlight,
         CameraController camera, BattleScreens screens)
     {
         var game = SceneParts.Object(world, "GameManager", null, Vector3.Zero).AddComponent<GameManager>();
         game.player = player;
         game.enemyManager = enemies;
         game.resourceManager = resources;
+        game.obManager = tutorial;
         game.allyManager = allies;
         game.lightManager = light;
         game.lManager = levels;

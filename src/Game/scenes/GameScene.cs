@@ -33,6 +33,7 @@ public static class GameScene
 
         FlowBuilder.BuildServices(world);
         DebugOverlayBuilder.EnsureBuilt(world);
+        DeviceBuilder.Build(world);
         var ground = BattlefieldGround.Build(world);
         var stageTerrain = StageTerrainBuilder.Build(world, SunDirection);
         var templates = BattleTemplates.Build(world);
@@ -42,11 +43,17 @@ public static class GameScene
 
         var player = PlayerBuilder.Build(world, new Vector3(0, 0, BattleStage.All[0].FrontZ), templates);
         var camera = ViewBuilder.Build(world, player.Transform, front.NextTrenchMark, stageTerrain);
-        var screens = ScreensBuilder.Build(world, camera.Camera, tent, front.NextTrenchMark, player.BackPack);
+        var screens = ScreensBuilder.Build(world, camera.Camera, tent, front.NextTrenchMark, player);
         var enemy = EnemyTemplateBuilder.Build(world, templates, screens.Hud.SpeechBubbleTemplate);
         var enemies = EnemyWavesBuilder.Build(world, enemy, tent, firingPlaces, camera.Camera, screens.Hud);
         var resources = PickupBuilder.Build(world, front.StartingPickups);
         var allies = AlliesBuilder.Build(world, front, tent, templates);
+        var tutorial = TutorialBuilder.Build(world, front, resources, enemies, allies, camera, screens.StartHint);
+
+        // Only a window pauses; headless runs carry no panel at all.
+        if (world.FindSystem<PauseSwitch>() is { Available: true }) PausePanelBuilder.Build(world);
+        FrameRateLabelBuilder.Build(world);
+        SoundscapeBuilder.Build(world);
 
         var light = FlowBuilder.BuildSun(world, SunDirection);
         var topLimit = FlowBuilder.BuildTopLimit(world);
@@ -54,13 +61,16 @@ public static class GameScene
         var levels = FlowBuilder.BuildLevelManager(world, tent, camera.Controller, front, screens.DeathFlash);
         var mortars = MortarBuilder.Build(world);
         var supplyFlight = SupplyFlightBuilder.Build(world);
-        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, allies, light, levels, mortars, supplyFlight, camera.Controller, screens);
+        var game = FlowBuilder.BuildGameManager(world, player, enemies, resources, allies, tutorial, light, levels, mortars, supplyFlight,
+            camera.Controller, screens);
         var stage = FlowBuilder.BuildStage(world, game, stageTerrain, front, player, levels);
+        firingPlaces.AddComponent<SpawnMarkers>();
         var autoplayer = world.GetSystem<LaunchOptions>().Autoplay
-            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage, allies, tent.Transform, mortars)
+            ? AutoplayBuilder.Build(world, player, screens.Joystick, enemies, levels, screens.Complete, stage, allies, tent.Transform, mortars,
+                screens.Shop, tutorial)
             : null;
 
         return new GameSceneParts(world, ground, stageTerrain, front, tent, firingPlaces, templates, player, camera, screens,
-            enemy, enemies, resources, allies, light, topLimit, levels, mortars, supplyFlight, game, stage, autoplayer);
+            enemy, enemies, resources, allies, tutorial, light, topLimit, levels, mortars, supplyFlight, game, stage, autoplayer);
     }
 }

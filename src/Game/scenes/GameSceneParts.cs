@@ -9,6 +9,7 @@ namespace Game.Scenes;
 /// <param name="StageTerrain">The terrain of each stage, all but the one in play inactive.</param>
 /// <param name="FiringPlaces">The places round the tent enemies fire from.</param>
 /// <param name="TopLimit">The strip in front of the trench that calls the mortars down on the soldier.</param>
+/// <param name="Tutorial">The onboarding sequence, run in place of the level's managers until it has been won once.</param>
 /// <param name="AutoPlayer">The built-in player, when the run asked for it.</param>
 public sealed record GameSceneParts(
     World World,
@@ -25,6 +26,7 @@ public sealed record GameSceneParts(
     EnemyManager EnemyManager,
     ResourceManager ResourceManager,
     AllyManager AllyManager,
+    OBManager Tutorial,
     LightManager LightManager,
     Transform TopLimit,
     LevelManager LevelManager,
@@ -41,6 +43,7 @@ public sealed record GameSceneParts(
     public BuiltHud Hud => Screens.Hud;
     public ScreenJoystick Joystick => Screens.Joystick;
     public GameCompleteController Complete => Screens.Complete;
+    public UpgradeViewController Shop => Screens.Shop;
     public SceneObject StartHint => Screens.StartHint;
     public SceneObject DeathFlash => Screens.DeathFlash;
 }

@@ -137,8 +137,16 @@ public static class HeadquartersTent
     {
         var flagpole = SceneParts.Object(world, "Flagpole", stage, new Vector3(Width / 2 + 0.8f, 0, Depth / 2 - 0.4f), upright ? null : new Vector3(0, 0, -70f));
         SceneParts.Shape(flagpole, PrimitiveShape.Cylinder, Pole, new Vector3(0.1f, 2.6f, 0.1f), new Vector3(0, 2.6f, 0));
-        SceneParts.Shape(flagpole, PrimitiveShape.Cube, Flag, new Vector3(1.3f, 0.8f, 0.04f), new Vector3(0.7f, 4.7f, 0));
-        SceneParts.Shape(flagpole, PrimitiveShape.Cube, FlagBand, new Vector3(1.3f, 0.18f, 0.05f), new Vector3(0.7f, 4.7f, 0));
+        var flag = SceneParts.Object(world, "Flag", flagpole, Vector3.Zero);
+        SceneParts.Shape(flag, PrimitiveShape.Cube, Flag, new Vector3(1.3f, 0.8f, 0.04f), new Vector3(0.7f, 4.7f, 0));
+        SceneParts.Shape(flag, PrimitiveShape.Cube, FlagBand, new Vector3(1.3f, 0.18f, 0.05f), new Vector3(0.7f, 4.7f, 0));
+        if (!upright) return;
+        // The wind lifts the cloth and lets it sag along the pole.
+        var wind = flag.AddComponent<Wiggle>();
+        wind.amplitude = 0.12f;
+        wind.frequency = 0.6f;
+        wind.isRandomOffset = true;
+        wind.randomOffset = new Vector2(0f, 2f * MathF.PI);
     }
 
     static void Supplies(World world, SceneObject tent)

@@ -9,7 +9,7 @@ namespace Game.Scenes;
 /// <summary>
 /// What is drawn over the battle: the HUD (with the headquarters' own health display in it), the
 /// screen joystick over the lower screen, the red flash when the soldier falls, and the
-/// level-complete screen with its cover panels.
+/// level-complete screen with its cover panels, and the upgrade shop that opens over the HUD.
 /// </summary>
 public static class ScreensBuilder
 {
@@ -33,9 +33,9 @@ public static class ScreensBuilder
 
     /// <summary>
     /// The screens over <paramref name="camera"/>'s view; the flares go up over <paramref name="nextTrench"/>,
-    /// the HUD shows what <paramref name="backPack"/> holds.
+    /// the HUD shows what <paramref name="player"/>'s backpack holds, and the shop upgrades him.
     /// </summary>
-    public static BattleScreens Build(World world, Camera camera, HQTent tent, Transform nextTrench, BackPack? backPack)
+    public static BattleScreens Build(World world, Camera camera, HQTent tent, Transform nextTrench, Player player)
     {
         var hud = HudBuilder.Build(world, camera);
         // The HUD shows once the level has begun.
@@ -44,7 +44,7 @@ public static class ScreensBuilder
         hud.Indicators.headquarters = tent.Transform;
         WireBaseHealth(world, hud, tent);
         var pack = hud.View.SceneObject.AddComponent<BackPackDisplay>();
-        pack.backPack = backPack;
+        pack.backPack = player.BackPack;
         pack.label = hud.View.packText!;
 
         var joystick = JoystickBuilder.Build(world);
@@ -55,7 +55,8 @@ public static class ScreensBuilder
         var celebration = Flares(world, nextTrench.SceneObject);
         var complete = GameCompleteBuilder.Build(world, joystick: joystick.SceneObject, gamesystem: celebration,
             hudNavCanvas: hud.View.SceneObject);
-        return new BattleScreens(hud, joystick, hint, flash, celebration, complete);
+        var shop = UpgradeShopBuilder.Build(world, player, new[] { hud.View.bg });
+        return new BattleScreens(hud, joystick, hint, flash, celebration, complete, shop);
     }
 
     /// <summary>

@@ -40,6 +40,8 @@ public static class SupplyFlightBuilder
         flight.posRight = new Vector3(halfPath, Altitude, PathZ);
         flight.sppedFly = CrossingSeconds;
         flight.fly = AircraftModel.Build(world);
+        // The engine drones while the aircraft is up (it is switched on only for its crossing).
+        flight.fly.AddComponent<LoopingSound>().sound = GameSound.Aircraft;
         flight.fly.SetActive(false);
 
         var columns = new[] { flight.column_01, flight.column_02, flight.column_03, flight.column_04 };

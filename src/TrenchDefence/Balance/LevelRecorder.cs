@@ -76,7 +76,8 @@ sealed class LevelRecorder
             if (!ended && open != null && e.maxHealth > 0) open = open with { HqHealthLeft = 100.0 * e.health / e.maxHealth };
         });
         bus.Receive<GameEvents.AddCash>().Subscribe(e => { if (open != null) open = open with { CashEarned = open.CashEarned + e.amount }; });
-        // Cash is spent only in the upgrade shop, one record per upgrade bought.
+        // In a played game cash is spent only in the upgrade shop before the level, one record per upgrade
+        // bought (the debug console's cash changes are never made here).
         bus.Receive<GameEvents.LessCash>().Subscribe(e =>
         {
             if (open != null) open = open with { CashSpent = open.CashSpent + e.amount, UpgradesBought = open.UpgradesBought + 1 };

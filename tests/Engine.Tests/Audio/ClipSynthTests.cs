@@ -7,6 +7,7 @@ public class ClipSynthTests
     public static TheoryData<string> Clips => new(new[]
     {
         "rifle shot", "machine-gun shot", "machine-gun burst", "explosion", "pick-up", "click", "build", "footstep",
+        "bullet hit", "death", "shell whistle", "parachute", "aircraft", "battlefield bed",
     });
 
     static AudioClip Get(string name) => name switch
@@ -19,6 +20,12 @@ public class ClipSynthTests
         "click" => ClipSynth.Click,
         "build" => ClipSynth.Build,
         "footstep" => ClipSynth.Footstep,
+        "bullet hit" => ClipSynth.BulletHit,
+        "death" => ClipSynth.Death,
+        "shell whistle" => ClipSynth.ShellWhistle,
+        "parachute" => ClipSynth.Parachute,
+        "aircraft" => ClipSynth.Aircraft,
+        "battlefield bed" => ClipSynth.BattlefieldBed,
         _ => throw new ArgumentException(name),
     };
 
@@ -30,7 +37,7 @@ public class ClipSynthTests
         var s = clip.Samples;
 
         Assert.Equal(ClipSynth.SampleRate, clip.SampleRate);
-        Assert.InRange(clip.Length, 0.03f, 3f);
+        Assert.InRange(clip.Length, 0.03f, 8f);
         double energy = 0;
         foreach (var v in s)
         {
@@ -42,6 +49,19 @@ public class ClipSynthTests
 
         int tail = clip.SampleRate / 500; // the last 2 ms
         for (int i = s.Length - tail; i < s.Length; i++) Assert.True(MathF.Abs(s[i]) < 0.05f, $"{name}: {s[i]} near the end");
+    }
+
+    [Theory]
+    [InlineData("aircraft")]
+    [InlineData("battlefield bed")]
+    public void A_loop_rises_and_fades_at_its_ends_so_overlapping_repeats_join_without_a_seam(string name)
+    {
+        var s = Get(name).Samples;
+        int fade = (int)(ClipSynth.LoopFade * ClipSynth.SampleRate);
+        Assert.True(MathF.Abs(s[0]) < 0.02f && MathF.Abs(s[^1]) < 0.02f, $"{name}: ends {s[0]}, {s[^1]}");
+        static double Rms(ReadOnlySpan<float> part) { double e = 0; foreach (var v in part) e += v * v; return Math.Sqrt(e / part.Length); }
+        double edge = Rms(s[..(fade / 8)]), middle = Rms(s[(s.Length / 2 - fade)..(s.Length / 2)]);
+        Assert.True(edge < middle * 0.5, $"{name}: rms at the start {edge:F4} against {middle:F4} in the middle");
     }
 
     [Fact]

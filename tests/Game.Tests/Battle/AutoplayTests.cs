@@ -19,7 +19,7 @@ public class AutoplayTests
         Assert.True(game.RunUntil(() => game.Loads > loads, seconds: 150f), "a level is played, its reward collected and the next one loaded");
 
         var report = Assert.Single(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        var line = Regex.Match(report.TrimEnd('\r'), @"^level 0: won, 3 enemies killed, (\d+) all(y|ies) healed, \d+ lost, \d+ mortar hits?, \d+\.\d s$");
+        var line = Regex.Match(report.TrimEnd('\r'), @"^level 0: won, 3 enemies killed, (\d+) all(y|ies) healed, \d+ lost, \d+ mortar hits?, \d+\.\d s, upgrades bought: none$");
         Assert.True(line.Success, report);
         Assert.True(int.Parse(line.Groups[1].Value) > 0, "it healed the reinforcements that came down wounded");
         Assert.True(first.Player.IsAlive);

@@ -49,7 +49,7 @@ public class MortarTests
         Assert.Equal(40f, outside.Health);
         Assert.Equal(new[] { "Player_Killed_By_Bomb" }, battle.CustomEvents().Where(e => e.Contains("Bomb")));
         Assert.Single(shakes);
-        Assert.Equal(new[] { ClipSynth.Explosion }, ears.Heard);
+        Assert.Equal(new[] { ClipSynth.ShellWhistle, ClipSynth.Explosion }, ears.Heard); // heard coming down, then the blast
     }
 
     sealed class Ears : IAudioOutput

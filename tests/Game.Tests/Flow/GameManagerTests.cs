@@ -23,7 +23,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void A_fresh_install_starts_at_level_zero_with_no_cash_and_without_a_tutorial_plays_a_normal_battle()
+    public void A_fresh_install_starts_at_level_zero_with_no_cash_and_onboarding_not_done()
     {
         using var scene = new LevelScene(onboardingDone: false);
         var pips = scene.Record<GameEvents.ShowPipsMachine>();
@@ -32,23 +32,41 @@ public class GameManagerTests
         Assert.Equal(0f, scene.Game.currCash);
         Assert.Same(scene.Game, GameManager.Instance);
         Assert.Equal(new[] { ("level_start", 0, 0) }, scene.LevelReports());
-        Assert.Equal(1, scene.World.Settings.GetInt("OBDone"));
-        Assert.Single(scene.Services.InfoLines, l => l.Contains("no tutorial"));
 
         scene.StartLevel();
-        Assert.Single(pips);
+        Assert.Equal(0, scene.World.Settings.GetInt("OBDone"));
+        Assert.Empty(pips); // the level's managers wait for the tutorial
     }
 
     [Fact]
-    public void With_a_tutorial_in_the_scene_a_fresh_install_hands_over_to_it_instead_of_the_managers()
+    public void With_a_tutorial_in_the_scene_a_fresh_install_hands_over_to_it_and_a_lost_tutorial_starts_again_from_step_zero()
     {
         using var scene = new LevelScene(onboardingDone: false, withTutorial: true);
         var pips = scene.Record<GameEvents.ShowPipsMachine>();
+        var steps = scene.Record<GameEvents.OBStep>();
 
         scene.StartLevel();
-
-        Assert.Equal(0, scene.World.Settings.GetInt("OBDone"));
+        Assert.Equal(new[] { 0 }, steps.Select(s => s.Step));
         Assert.Empty(pips);
+
+        GameEvents.Publish(new GameEvents.GameEnd(false, false));
+        scene.Load();
+        steps = scene.Record<GameEvents.OBStep>();
+        scene.StartLevel();
+        Assert.Equal(0, scene.World.Settings.GetInt("OBDone"));
+        Assert.Equal(0, GameManager.currentlevel);
+        Assert.Equal(new[] { 0 }, steps.Select(s => s.Step));
+    }
+
+    [Fact]
+    public void OBDone_stored_as_one_skips_the_tutorial()
+    {
+        using var scene = new LevelScene(onboardingDone: true, withTutorial: true);
+        var steps = scene.Record<GameEvents.OBStep>();
+        var pips = scene.Record<GameEvents.ShowPipsMachine>();
+        scene.StartLevel();
+        Assert.Empty(steps);
+        Assert.Single(pips);
     }
 
     [Theory]

@@ -129,12 +129,24 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_with_status_0()
+    public void Help_prints_the_usage_and_the_keys_and_exits_with_status_0()
     {
         var (status, output, _) = RunMain("--help");
 
         Assert.Equal(ExitCodes.Ok, status);
         Assert.Contains("--screenshot FILE", output);
+        Assert.Contains("Esc ", output);
+        Assert.Contains("F11 ", output);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_exits_with_status_0_without_starting_a_run()
+    {
+        var (status, output, _) = RunMain("--version", "--data-dir", dataDirectory);
+
+        Assert.Equal(ExitCodes.Ok, status);
+        Assert.Matches(@"^TrenchDefence \d+\.\d+\.\d+\r?\n$", output);
+        Assert.False(Directory.Exists(dataDirectory));
     }
 
     [Fact]

@@ -148,6 +148,26 @@ public class ScreenJoystickTests
     }
 
     [Fact]
+    public void A_gamepad_stick_drives_the_stick_as_far_as_it_is_pushed_and_the_keys_win_over_it()
+    {
+        var rig = Ready();
+        rig.Input.SetGamepad(true, new Vector2(0f, 0.5f));
+        rig.Step();
+        rig.Step();
+        Assert.Equal(Vector2.UnitY, rig.LastDrag.Dir);
+        Assert.Equal(0.5f, rig.LastDrag.Percentage, 3);
+
+        rig.Hold(Key.D);
+        Assert.Equal(Right, rig.LastDrag.Dir);
+        rig.Lift(Key.D);
+
+        rig.Input.SetGamepad(true, Vector2.Zero);
+        rig.Step();
+        Assert.Contains("Release", rig.Events);
+        Assert.False(rig.Joystick.IsPressed);
+    }
+
+    [Fact]
     public void The_press_of_the_keys_ends_when_the_last_key_is_up()
     {
         var rig = Ready();

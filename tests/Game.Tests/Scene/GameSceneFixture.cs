@@ -18,10 +18,17 @@ public sealed class GameSceneFixture : IDisposable
     public readonly ServicesFixture Services;
     public GameSceneParts Scene = null!;
 
-    public GameSceneFixture(int gamesWon = 0, bool autoplay = false, string? settingsFile = null)
+    /// <param name="onboardingDone">Seeds "OBDone" = 1, so the level is a normal one and not the tutorial.</param>
+    /// <param name="pausable">As in a window, where Esc and the pause panel are offered.</param>
+    /// <param name="prepare">Further values put into the store before the scene loads.</param>
+    public GameSceneFixture(int gamesWon = 0, bool autoplay = false, string? settingsFile = null, bool onboardingDone = true,
+        Action<SettingsStore>? prepare = null, bool pausable = false)
     {
         Services = new ServicesFixture(settingsFile: settingsFile);
+        World.GetSystem<PauseSwitch>().Available = pausable;
         if (gamesWon != 0) World.Settings.SetInt("Total Games Won", gamesWon);
+        if (onboardingDone) World.Settings.SetInt("OBDone", 1);
+        prepare?.Invoke(World.Settings);
         World.GetSystem<LaunchOptions>().Autoplay = autoplay;
         World.Scenes.Register(GameScene.Name, w => Scene = GameScene.BuildParts(w));
         World.Scenes.LoadNow(GameScene.Name);

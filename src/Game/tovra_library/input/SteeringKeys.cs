@@ -2,7 +2,7 @@ using Engine;
 
 namespace TovraLibrary;
 
-/// <summary>WASD and the arrow keys as one stick direction, for playing on a keyboard.</summary>
+/// <summary>WASD, the arrow keys and a gamepad's left stick as one stick direction, for playing without a touch screen.</summary>
 internal static class SteeringKeys
 {
     static readonly (Key Key, Vec2 Direction)[] Bindings =
@@ -14,8 +14,9 @@ internal static class SteeringKeys
     };
 
     /// <summary>
-    /// Whether a steering key is held, and the unit direction they point to together (zero when
-    /// they cancel out, e.g. left and right at once).
+    /// Whether a steering key is held or the gamepad's stick is pushed, and the direction: the keys'
+    /// unit direction together (zero when they cancel out, e.g. left and right at once), else the
+    /// stick's, as far as it is pushed.
     /// </summary>
     public static bool Read(InputState input, out Vec2 direction)
     {
@@ -29,6 +30,8 @@ internal static class SteeringKeys
         }
         // W and Up together still mean "up", not "up twice as far".
         direction = sum == Vec2.Zero ? Vec2.Zero : Vec2.Normalize(sum);
-        return held;
+        if (held) return true;
+        direction = input.GamepadStick;
+        return direction != Vec2.Zero;
     }
 }

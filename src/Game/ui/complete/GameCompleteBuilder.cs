@@ -20,28 +20,22 @@ public static class GameCompleteBuilder
     const float RewardBase = 50f, RewardGrowth = 25f;
 
     static readonly Color Dim = new(0.02f, 0.03f, 0.02f, 0.72f);
-    static readonly Color Card = new(0.17f, 0.19f, 0.14f);
-    static readonly Color Khaki = new(0.80f, 0.72f, 0.48f);
-    static readonly Color Badge = new(0.11f, 0.12f, 0.09f);
-    static readonly Color PassedRibbon = new(0.30f, 0.54f, 0.22f);
     static readonly Color FailedRibbon = new(0.64f, 0.18f, 0.13f);
     static readonly Color BarBack = new(0.07f, 0.08f, 0.06f);
     static readonly Color PassedBar = new(0.55f, 0.82f, 0.33f);
     static readonly Color FailedBar = new(0.93f, 0.47f, 0.20f);
-    static readonly Color Gold = new(1f, 0.80f, 0.25f);
-    static readonly Color CoinRim = new(0.72f, 0.52f, 0.10f);
-    static readonly Color Primary = new(0.38f, 0.65f, 0.26f);
     static readonly Color Cover = new(0.24f, 0.27f, 0.18f);
     static readonly Color CoverShade = new(0.19f, 0.21f, 0.14f);
-    static readonly Color Ink = new(0.97f, 0.96f, 0.90f);
 
     static readonly Vec2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     static readonly Vec2 PanelSize = new(900f, 1240f);
+    /// <summary>How long a pressed button keeps its pressed look.</summary>
+    const float PressedLookTime = 0.15f;
     // The title ribbon stands 40 above the panel: room for it and as much again.
     const float PanelMargin = 80f;
     /// <summary>What the HUD calls a level ("Stage 3").</summary>
     const string LevelCaption = "STAGE";
-    const float CardRoundness = 0.06f, ButtonRoundness = 0.45f, BarRoundness = 0.5f;
+    const float CardRoundness = 0.06f, BarRoundness = 0.5f;
 
     /// <summary>
     /// Builds the screen on <paramref name="canvas"/>, or on a canvas of its own when none is
@@ -55,10 +49,10 @@ public static class GameCompleteBuilder
         world.Batch(() =>
         {
             canvas ??= UiParts.Canvas(world, "GameComplete", SortOrder);
-            var root = Fill(canvas.SceneObject, "GameComplete").SceneObject;
+            var root = UiParts.Fill(canvas.SceneObject, "GameComplete").SceneObject;
             var view = root.AddComponent<GameCompleteView>();
 
-            var dim = Fill(root, "PanelBG");
+            var dim = UiParts.Fill(root, "PanelBG");
             UiParts.Shape(dim, UiShape.Rectangle, Dim, takesPointers: true); // the game below takes no touches meanwhile
             view.panelBG = dim.SceneObject;
 
@@ -91,54 +85,53 @@ public static class GameCompleteBuilder
     /// <summary>What both faces share: the card, the level badge and the reward.</summary>
     static void BuildCard(SceneObject bg, GameCompleteView view)
     {
-        Rounded(Fill(bg, "Card"), Card, CardRoundness, takesPointers: true);
-        Rounded(Fill(bg, "Rim"), Khaki, CardRoundness).OutlineWidth = 10f;
+        UiParts.Rounded(UiParts.Fill(bg, "Card"), ScreenStyle.Card, CardRoundness, takesPointers: true);
+        UiParts.Rounded(UiParts.Fill(bg, "Rim"), ScreenStyle.Khaki, CardRoundness).OutlineWidth = 10f;
 
         // The level is named as the HUD names it, so its number never reads as the waves below it.
         var badge = UiParts.Rect(bg, "LevelBadge", Centre, new Vec2(0f, 330f), new Vec2(220f, 220f));
-        UiParts.Shape(badge, UiShape.Circle, Badge);
-        UiParts.Shape(Fill(badge.SceneObject, "Ring"), UiShape.Circle, Khaki).OutlineWidth = 9f;
-        UiParts.Label(UiParts.Rect(badge.SceneObject, "LevelCaption", Centre, new Vec2(0f, 52f), new Vec2(200f, 44f)), LevelCaption, 34f, Khaki);
-        view.levelTxt = UiParts.Label(UiParts.Rect(badge.SceneObject, "LevelTxt", Centre, new Vec2(0f, -18f), new Vec2(200f, 110f)), "", 88f, Khaki);
+        UiParts.Shape(badge, UiShape.Circle, ScreenStyle.Badge);
+        UiParts.Shape(UiParts.Fill(badge.SceneObject, "Ring"), UiShape.Circle, ScreenStyle.Khaki).OutlineWidth = 9f;
+        UiParts.Label(UiParts.Rect(badge.SceneObject, "LevelCaption", Centre, new Vec2(0f, 52f), new Vec2(200f, 44f)), LevelCaption, 34f, ScreenStyle.Khaki);
+        view.levelTxt = UiParts.Label(UiParts.Rect(badge.SceneObject, "LevelTxt", Centre, new Vec2(0f, -18f), new Vec2(200f, 110f)), "", 88f, ScreenStyle.Khaki);
         view.towerObj = badge.SceneObject;
 
-        UiParts.Label(UiParts.Rect(bg, "RewardCaption", Centre, new Vec2(0f, -10f), new Vec2(800f, 50f)), "REWARD", 40f, Khaki);
-        var coin = UiParts.Rect(bg, "Coin", Centre, new Vec2(-150f, -115f), new Vec2(110f, 110f));
-        UiParts.Shape(coin, UiShape.Circle, CoinRim);
-        UiParts.Shape(UiParts.Rect(coin.SceneObject, "Face", Centre, Vec2.Zero, new Vec2(84f, 84f)), UiShape.Circle, Gold);
+        UiParts.Label(UiParts.Rect(bg, "RewardCaption", Centre, new Vec2(0f, -10f), new Vec2(800f, 50f)), "REWARD", 40f, ScreenStyle.Khaki);
+        ScreenStyle.Coin(bg, Centre, new Vec2(-150f, -115f), 110f);
         var cash = UiParts.Rect(bg, "CashTxt", Centre, new Vec2(160f, -115f), new Vec2(400f, 130f));
-        view.cashTxt = UiParts.Label(cash, "0", 112f, Gold, TextAnchor.MiddleLeft);
+        view.cashTxt = UiParts.Label(cash, "0", 112f, ScreenStyle.Gold, TextAnchor.MiddleLeft);
     }
 
     /// <summary>One face of the panel: invisible, and letting pointers through, until the level end shows it.</summary>
     static UiGroup BuildFace(SceneObject bg, GameCompleteView view, bool passed)
     {
-        var face = Fill(bg, passed ? "LevelPassed" : "LevelFailed").SceneObject;
+        var face = UiParts.Fill(bg, passed ? "LevelPassed" : "LevelFailed").SceneObject;
         var group = face.AddComponent<UiGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
 
         var ribbon = UiParts.Rect(face, "Ribbon", Top, new Vec2(0f, -45f), new Vec2(1000f, 170f));
-        Rounded(ribbon, passed ? PassedRibbon : FailedRibbon, 0.2f);
-        UiParts.Label(Fill(ribbon.SceneObject, "Title"), passed ? "LEVEL PASSED" : "LEVEL FAILED", 92f, Ink);
+        UiParts.Rounded(ribbon, passed ? ScreenStyle.PassedRibbon : FailedRibbon, 0.2f);
+        UiParts.Label(UiParts.Fill(ribbon.SceneObject, "Title"), passed ? "LEVEL PASSED" : "LEVEL FAILED", 92f, ScreenStyle.Ink);
 
-        UiParts.Label(UiParts.Rect(face, "WaveCaption", Centre, new Vec2(0f, 175f), new Vec2(800f, 50f)), "WAVES CLEARED", 38f, Khaki);
+        UiParts.Label(UiParts.Rect(face, "WaveCaption", Centre, new Vec2(0f, 175f), new Vec2(800f, 50f)), "WAVES CLEARED", 38f, ScreenStyle.Khaki);
         var bar = UiParts.Rect(face, "WaveBar", Centre, new Vec2(-90f, 105f), new Vec2(560f, 56f));
-        Rounded(bar, BarBack, BarRoundness);
-        var fill = Rounded(Fill(bar.SceneObject, "Fill"), passed ? PassedBar : FailedBar, BarRoundness);
+        UiParts.Rounded(bar, BarBack, BarRoundness);
+        var fill = UiParts.Rounded(UiParts.Fill(bar.SceneObject, "Fill"), passed ? PassedBar : FailedBar, BarRoundness);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Rounded(Fill(bar.SceneObject, "Rim"), Khaki, BarRoundness).OutlineWidth = 4f;
-        var count = UiParts.Label(UiParts.Rect(face, "WaveCount", Centre, new Vec2(300f, 105f), new Vec2(200f, 70f)), "", 54f, Ink);
+        UiParts.Rounded(UiParts.Fill(bar.SceneObject, "Rim"), ScreenStyle.Khaki, BarRoundness).OutlineWidth = 4f;
+        var count = UiParts.Label(UiParts.Rect(face, "WaveCount", Centre, new Vec2(300f, 105f), new Vec2(200f, 70f)), "", 54f, ScreenStyle.Ink);
 
         if (passed)
         {
             view.completeObj = ribbon.SceneObject;
             view.levelProgressImgWin = fill;
             view.wavesTxtWin = count;
-            view.rewardedBtn = Button(face, "CollectButton", "COLLECT", new Vec2(0f, -420f), new Vec2(660f, 180f), Primary, 70f);
+            view.rewardedBtn = Button(face, "CollectButton", "COLLECT", new Vec2(0f, -420f), new Vec2(660f, 180f), ScreenStyle.Primary, 70f);
+            view.rewardedBtn.IsDefault = true;
             var icon = UiParts.Rect(view.rewardedBtn.SceneObject, "Coin", new Vec2(0f, 0.5f), new Vec2(80f, 0f), new Vec2(76f, 76f));
-            UiParts.Shape(icon, UiShape.Circle, Gold);
+            UiParts.Shape(icon, UiShape.Circle, ScreenStyle.Gold);
             view.rewardedObj = icon.SceneObject;
         }
         else
@@ -146,7 +139,8 @@ public static class GameCompleteBuilder
             // After a defeat the way on is the same level again; the consolation reward above is paid with it.
             view.levelProgressImgLose = fill;
             view.wavesTxtLose = count;
-            view.nextBtn = Button(face, "RetryButton", "TRY AGAIN", new Vec2(0f, -420f), new Vec2(660f, 180f), Primary, 70f);
+            view.nextBtn = Button(face, "RetryButton", "TRY AGAIN", new Vec2(0f, -420f), new Vec2(660f, 180f), ScreenStyle.Primary, 70f);
+            view.nextBtn.IsDefault = true;
         }
         return group;
     }
@@ -157,7 +151,7 @@ public static class GameCompleteBuilder
     /// </summary>
     static (SceneObject frame, UiGroup group) BuildCover(SceneObject root, bool upper)
     {
-        var frame = Fill(root, upper ? "CoverUp" : "CoverDown").SceneObject;
+        var frame = UiParts.Fill(root, upper ? "CoverUp" : "CoverDown").SceneObject;
         var half = upper
             ? UiParts.Stretch(frame, "Up", new Vec2(0f, 0.5f), Vec2.One)
             : UiParts.Stretch(frame, "Down", Vec2.Zero, new Vec2(1f, 0.5f));
@@ -173,29 +167,19 @@ public static class GameCompleteBuilder
         float edge = upper ? 0f : 1f;
         var seam = UiParts.Stretch(half.SceneObject, "Seam", new Vec2(0f, edge), new Vec2(1f, edge));
         seam.SizeDelta = new Vec2(0f, 28f);
-        UiParts.Shape(seam, UiShape.Rectangle, Khaki);
+        UiParts.Shape(seam, UiShape.Rectangle, ScreenStyle.Khaki);
 
-        if (upper) UiParts.Label(UiParts.Rect(half.SceneObject, "Title", Bottom, new Vec2(0f, 150f), new Vec2(1000f, 140f)), "TRENCH DEFENCE", 110f, Khaki);
-        else UiParts.Label(UiParts.Rect(half.SceneObject, "Motto", Top, new Vec2(0f, -120f), new Vec2(1000f, 70f)), "HOLD THE LINE", 50f, Khaki);
+        if (upper) UiParts.Label(UiParts.Rect(half.SceneObject, "Title", Bottom, new Vec2(0f, 150f), new Vec2(1000f, 140f)), "TRENCH DEFENCE", 110f, ScreenStyle.Khaki);
+        else UiParts.Label(UiParts.Rect(half.SceneObject, "Motto", Top, new Vec2(0f, -120f), new Vec2(1000f, 70f)), "HOLD THE LINE", 50f, ScreenStyle.Khaki);
         return (frame, group);
     }
 
     static UiButton Button(SceneObject parent, string name, string label, Vec2 position, Vec2 size, Color color, float fontSize)
     {
-        var rect = UiParts.Rect(parent, name, Centre, position, size);
-        Rounded(rect, color, ButtonRoundness, takesPointers: true);
-        var button = rect.SceneObject.AddComponent<UiButton>();
-        Rounded(Fill(rect.SceneObject, "Rim"), Ink.WithAlpha(0.35f), ButtonRoundness).OutlineWidth = 5f;
-        UiParts.Label(Fill(rect.SceneObject, "Label"), label, fontSize, Ink);
+        var button = ScreenStyle.Button(parent, name, position, size, color);
+        UiParts.Label(UiParts.Fill(button.SceneObject, "Label"), label, fontSize, ScreenStyle.Ink);
+        var press = button.GetComponent<PressButton>()!;
+        button.AddListener(() => press.ChangeSprites(PressedLookTime));
         return button;
-    }
-
-    static UiRect Fill(SceneObject parent, string name) => UiParts.Stretch(parent, name, Vec2.Zero, Vec2.One);
-
-    static UiImage Rounded(UiRect rect, Color color, float roundness, bool takesPointers = false)
-    {
-        var image = UiParts.Shape(rect, UiShape.RoundedRectangle, color, takesPointers);
-        image.Roundness = roundness;
-        return image;
     }
 }

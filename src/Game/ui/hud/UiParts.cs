@@ -28,6 +28,16 @@ internal static class UiParts
         return rect;
     }
 
+    /// <summary>A rectangle covering its whole parent.</summary>
+    public static UiRect Fill(SceneObject parent, string name) => Stretch(parent, name, Vec2.Zero, Vec2.One);
+
+    public static UiImage Rounded(UiRect rect, Color color, float roundness, bool takesPointers = false)
+    {
+        var image = Shape(rect, UiShape.RoundedRectangle, color, takesPointers);
+        image.Roundness = roundness;
+        return image;
+    }
+
     public static UiImage Shape(UiRect rect, UiShape shape, Color color, bool takesPointers = false)
     {
         var image = rect.SceneObject.AddComponent<UiImage>();
