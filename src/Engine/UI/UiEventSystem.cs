@@ -273,8 +273,10 @@ public sealed class UiEventSystem : WorldSystem
         if (field != null && !field.IsLive) field = FocusedField = null;
         if (field == null)
         {
+            // A panel that took the keyboard (the debug overlay) keeps Enter from the buttons under it.
             var input = World.Input;
-            if (input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.Confirm)) DefaultButton()?.Click();
+            bool enter = input.GetKeyDown(Key.Enter) && !HasKeyboardFocus;
+            if (enter || input.GetGamepadButtonDown(GamepadButton.Confirm)) DefaultButton()?.Click();
             return;
         }
         try { field.ProcessKeys(World.Input); }

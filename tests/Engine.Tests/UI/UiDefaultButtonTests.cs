@@ -48,4 +48,18 @@ public class UiDefaultButtonTests
         ui.Type("x", Key.Enter);
         Assert.Empty(clicks);
     }
+
+    [Fact]
+    public void Enter_while_a_panel_holds_the_keyboard_presses_no_button_under_it()
+    {
+        var (ui, _, upper, clicks) = Setup();
+        var events = ui.World.GetSystem<UiEventSystem>()!;
+        events.TakeKeyboard(upper);
+        ui.Type("", Key.Enter);
+        Assert.Empty(clicks);
+
+        events.ReturnKeyboard(upper);
+        ui.Type("", Key.Enter);
+        Assert.Equal(new[] { "resume" }, clicks);
+    }
 }
