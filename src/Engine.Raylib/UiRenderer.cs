@@ -129,23 +129,23 @@ sealed unsafe class UiRenderer : IDisposable
         switch (c.Shape)
         {
             case UiShape.Circle:
-            {
-                float rx = rect.Width / 2, ry = rect.Height / 2;
-                if (outline) Raylib.DrawRing(centre, MathF.Max(0, MathF.Min(rx, ry) - c.OutlineWidth), MathF.Min(rx, ry), 0, 360, 48, color);
-                else if (MathF.Abs(rx - ry) < 0.5f) Raylib.DrawCircleV(centre, rx, color);
-                else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, rx, ry, color);
-                break;
-            }
+                {
+                    float rx = rect.Width / 2, ry = rect.Height / 2;
+                    if (outline) Raylib.DrawRing(centre, MathF.Max(0, MathF.Min(rx, ry) - c.OutlineWidth), MathF.Min(rx, ry), 0, 360, 48, color);
+                    else if (MathF.Abs(rx - ry) < 0.5f) Raylib.DrawCircleV(centre, rx, color);
+                    else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, rx, ry, color);
+                    break;
+                }
             case UiShape.Triangle:
-            {
-                // The tip at the top, the base across the bottom, turned about the centre; the window's y points down.
-                float turn = -c.Rotation * MathUtil.Deg2Rad, cos = MathF.Cos(turn), sin = MathF.Sin(turn);
-                Vector2 Corner(float x, float y) => centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
-                float hw = rect.Width / 2, hh = rect.Height / 2;
-                // Raylib fills triangles given counter-clockwise on screen.
-                Raylib.DrawTriangle(Corner(0, -hh), Corner(-hw, hh), Corner(hw, hh), color);
-                break;
-            }
+                {
+                    // The tip at the top, the base across the bottom, turned about the centre; the window's y points down.
+                    float turn = -c.Rotation * MathUtil.Deg2Rad, cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+                    Vector2 Corner(float x, float y) => centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
+                    float hw = rect.Width / 2, hh = rect.Height / 2;
+                    // Raylib fills triangles given counter-clockwise on screen.
+                    Raylib.DrawTriangle(Corner(0, -hh), Corner(-hw, hh), Corner(hw, hh), color);
+                    break;
+                }
             case UiShape.RoundedRectangle when c.Roundness > 0f:
                 if (outline) Raylib.DrawRectangleRoundedLinesEx(rect, MathUtil.Clamp01(c.Roundness), CornerSegments, c.OutlineWidth, color);
                 else Raylib.DrawRectangleRounded(rect, MathUtil.Clamp01(c.Roundness), CornerSegments, color);

@@ -11,6 +11,8 @@ namespace Engine;
 public static class Log
 {
     public static void Info(string message, object? context = null) { if (Sink is { } s) s.Info(message, context); else Console.Error.WriteLine(message); }
+    /// <summary>An info entry from a text in a buffer of the caller's (a line formatted without allocating).</summary>
+    public static void Info(ReadOnlySpan<char> message) { if (Sink is { } s) s.Info(message); else Console.Error.WriteLine(message); }
     public static void Warning(string message, object? context = null) { if (Sink is { } s) s.Warning(message, context); else Console.Error.WriteLine("warning: " + message); }
     public static void Error(string message, object? context = null) { if (Sink is { } s) s.Error(message, context); else Console.Error.WriteLine("error: " + message); }
     public static void Exception(Exception e, object? context = null) { if (Sink is { } s) s.Exception(e, context); else Console.Error.WriteLine(e); }

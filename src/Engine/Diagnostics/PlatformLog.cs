@@ -21,6 +21,8 @@ public sealed class PlatformLog : IDisposable
     readonly TextWriter? stderr;
     RotatingFile? file;
     bool fileFailed;
+    readonly LineBuffer lineBuffer = new();
+    readonly Utf8Buffer bytes = new();
 
     /// <param name="writeToStderr">Echo entries to standard error.</param>
     /// <param name="stderr">Where standard error is; the console's when not given.</param>
@@ -44,12 +46,15 @@ public sealed class PlatformLog : IDisposable
     {
         lock (gate)
         {
+            file?.Dispose();
             file = rotatingFile;
             fileFailed = false;
         }
     }
 
     public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context, null);
+    /// <summary>An info entry from a text in a buffer of the caller's; it becomes a string only for listeners.</summary>
+    public void Info(ReadOnlySpan<char> message) => Write(LogLevel.Info, message, null, null, "");
     public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context, null);
     public void Error(string message, object? context = null) => Write(LogLevel.Error, message, context, null);
     public void Exception(Exception e, object? context = null) =>
@@ -58,58 +63,76 @@ public sealed class PlatformLog : IDisposable
     /// <summary>An info entry that standard error shows whatever <see cref="StderrLevel"/> says (the start-up line).</summary>
     public void Announce(string message) => Write(LogLevel.Info, message, null, null, toStderr: true);
 
-    void Write(LogLevel level, string message, object? context, string? trace, bool toStderr = false)
+    // The stack trace is taken here, two frames below the caller's call to Info, Warning or Error.
+    void Write(LogLevel level, string message, object? context, string? trace, bool toStderr = false) =>
+        Write(level, message.AsSpan(), message, context, trace ?? (level == LogLevel.Info ? "" : new StackTrace(2, true).ToString()), toStderr);
+
+    /// <summary>
+    /// The line is formatted into a reused buffer and written from there; a <see cref="LogEntry"/>
+    /// (and a text of the message) is made only when someone listens, so a busy log allocates nothing.
+    /// </summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message, string? messageText, object? context, string trace, bool toStderr = false)
     {
-        trace ??= level == LogLevel.Info ? "" : new StackTrace(2, true).ToString();
-        var entry = new LogEntry(level, message, trace, context, DateTime.Now);
-        string line = Format(entry);
+        var time = DateTime.Now;
         string? fileProblem = null;
         lock (gate)
         {
+            int lineLength = FormatLine(level, time, message, context);
             if (file != null)
             {
-                string text = trace.Length > 0 && level >= LogLevel.Error ? line + "\n" + trace + "\n" : line + "\n";
-                fileProblem = TryWriteFile(text);
+                if (trace.Length > 0 && level >= LogLevel.Error) lineBuffer.Append('\n').Append(trace);
+                fileProblem = TryWriteFile(lineBuffer.Append('\n').Written);
             }
             // Once the file is gone, standard error is the only copy of the log.
-            if (WriteToStderr && (toStderr || level >= StderrLevel || fileFailed)) WriteStderr(line);
+            if (WriteToStderr && (toStderr || level >= StderrLevel || fileFailed)) WriteStderr(lineBuffer.Written[..lineLength]);
         }
-        MessageLogged?.Invoke(entry);
+        if (MessageLogged is { } listeners)
+            listeners(new LogEntry(level, messageText ?? message.ToString(), trace, context, time));
         if (fileProblem != null) Warning(fileProblem);
     }
 
+    /// <summary>The entry's line, as standard error shows it and the file begins it: time, level, message, context.</summary>
+    int FormatLine(LogLevel level, DateTime time, ReadOnlySpan<char> message, object? context)
+    {
+        lineBuffer.Clear();
+        lineBuffer.Append(time, "HH:mm:ss.fff").Append(' ').Append(LevelName(level)).Append(": ").Append(message);
+        if (context != null) lineBuffer.Append(" [").Append(context.ToString()).Append(']');
+        return lineBuffer.Written.Length;
+    }
+
+    static string LevelName(LogLevel level) =>
+        level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "exception" };
+
     /// <summary>Null when the text was written; otherwise the file is given up and the reason returned.</summary>
-    string? TryWriteFile(string text)
+    string? TryWriteFile(ReadOnlySpan<char> text)
     {
         try
         {
-            file!.Append(text);
+            file!.Append(bytes.Encode(text));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             string path = file!.FilePath;
+            file.Dispose();
             file = null;
             fileFailed = true;
             return $"The log file {path} cannot be written ({e.Message}); the log goes to standard error from now on";
         }
     }
 
-    void WriteStderr(string line)
+    void WriteStderr(ReadOnlySpan<char> line)
     {
         try { (stderr ?? Console.Error).WriteLine(line); }
         catch (Exception e) when (e is IOException or ObjectDisposedException) { /* nowhere left to write to */ }
     }
 
-    static string Format(LogEntry e)
-    {
-        string ctx = e.Context == null ? "" : $" [{e.Context}]";
-        string lvl = e.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "exception" };
-        return $"{e.Time:HH:mm:ss.fff} {lvl}: {e.Message}{ctx}";
-    }
-
     public void Dispose()
     {
-        lock (gate) file = null;
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 }

@@ -6,17 +6,19 @@ namespace Engine.Diagnostics;
 /// A text file that lines are appended to and that never grows past a size cap: when a write
 /// would take it past <see cref="MaxBytes"/>, the file becomes <c>name.1</c> (an older
 /// <c>name.1</c> becomes <c>name.2</c>, and so on) and a new file is started. The newest
-/// <see cref="KeptFiles"/> earlier files are kept, older ones are deleted. The file is opened for
-/// each append, so other readers see every line at once and nothing is left open.
+/// <see cref="KeptFiles"/> earlier files are kept, older ones are deleted. The file stays open
+/// between appends (opening it for each line cost a stream and its buffer every time), and each
+/// append is flushed, so other readers see every line at once; <see cref="Dispose"/> closes it.
 /// Write errors are thrown to the caller (an <see cref="IOException"/> or
-/// <see cref="UnauthorizedAccessException"/>).
+/// <see cref="UnauthorizedAccessException"/>); the next append opens the file afresh.
 /// </summary>
-public sealed class RotatingFile
+public sealed class RotatingFile : IDisposable
 {
     // Files are read line by line: no byte-order mark at the start of a new one.
     static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
 
     readonly Func<string, Stream> openForAppend;
+    Stream? stream;
 
     public RotatingFile(string path, long maxBytes, int keptFiles)
         : this(path, maxBytes, keptFiles, OpenForAppend) { }
@@ -40,24 +42,46 @@ public sealed class RotatingFile
     public string RotatedPath(int age) => $"{FilePath}.{age}";
 
     /// <summary>Appends <paramref name="text"/> (give it its own line ending), rotating first when it would not fit.</summary>
-    public void Append(string text)
+    public void Append(string text) => Append(Utf8WithoutMark.GetBytes(text));
+
+    /// <summary>Appends UTF-8 <paramref name="bytes"/> (with their own line ending), rotating first when they would not fit.</summary>
+    public void Append(ReadOnlySpan<byte> bytes)
     {
-        byte[] bytes = Utf8WithoutMark.GetBytes(text);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        var stream = openForAppend(FilePath);
         try
         {
+            var open = stream ??= Open();
             // A line longer than the cap still gets a file of its own rather than being lost.
-            if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+            if (open.Length > 0 && open.Length + bytes.Length > MaxBytes)
             {
-                stream.Dispose();
+                Close();
                 Rotate();
-                stream = openForAppend(FilePath);
+                open = stream = Open();
             }
-            stream.Write(bytes);
-            stream.Flush();
+            open.Write(bytes);
+            open.Flush();
         }
-        finally { stream.Dispose(); }
+        catch
+        {
+            Close();
+            throw;
+        }
+    }
+
+    public void Dispose() => Close();
+
+    Stream Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        return openForAppend(FilePath);
+    }
+
+    void Close()
+    {
+        var open = stream;
+        stream = null;
+        // A stream that failed to write may fail again on closing: the caller hears of the first failure.
+        try { open?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     void Rotate()
@@ -74,5 +98,5 @@ public sealed class RotatingFile
     }
 
     static Stream OpenForAppend(string path) =>
-        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 }

@@ -155,20 +155,20 @@ internal sealed class AgentCrowd
         if (b < 0) return sum;
         int bx = b % bucketsX, bz = b / bucketsX;
         for (int z = Math.Max(0, bz - 1); z <= Math.Min(bucketsZ - 1, bz + 1); z++)
-        for (int x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
-        {
-            int cell = x + z * bucketsX;
-            for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
+            for (int x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
             {
-                int j = bucketItems[k];
-                if (j == i) continue;
-                float range = (a.Radius + agents[j].Radius) * SeparationRange;
-                var away = positions[i] - positions[j];
-                float d = away.Length();
-                if (d >= range) continue;
-                sum += Away(away, d, i, j) * (1f - d / range);
+                int cell = x + z * bucketsX;
+                for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
+                {
+                    int j = bucketItems[k];
+                    if (j == i) continue;
+                    float range = (a.Radius + agents[j].Radius) * SeparationRange;
+                    var away = positions[i] - positions[j];
+                    float d = away.Length();
+                    if (d >= range) continue;
+                    sum += Away(away, d, i, j) * (1f - d / range);
+                }
             }
-        }
         float len = sum.Length();
         return len > 1f ? sum / len : sum;
     }
@@ -183,24 +183,24 @@ internal sealed class AgentCrowd
             if (b < 0) continue;
             int bx = b % bucketsX, bz = b / bucketsX;
             for (int z = Math.Max(0, bz - 1); z <= Math.Min(bucketsZ - 1, bz + 1); z++)
-            for (int x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
-            {
-                int cell = x + z * bucketsX;
-                for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
+                for (int x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
                 {
-                    int j = bucketItems[k];
-                    if (j <= i) continue;
-                    float wi = anchored[i] ? 0f : 1f, wj = anchored[j] ? 0f : 1f;
-                    if (wi + wj == 0f) continue;
-                    var away = planned[i] - planned[j];
-                    float d = away.Length();
-                    float overlap = agents[i].Radius + agents[j].Radius - d;
-                    if (overlap <= 0f) continue;
-                    var push = Away(away, d, i, j) * overlap / (wi + wj);
-                    pushes[i] += push * wi;
-                    pushes[j] -= push * wj;
+                    int cell = x + z * bucketsX;
+                    for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
+                    {
+                        int j = bucketItems[k];
+                        if (j <= i) continue;
+                        float wi = anchored[i] ? 0f : 1f, wj = anchored[j] ? 0f : 1f;
+                        if (wi + wj == 0f) continue;
+                        var away = planned[i] - planned[j];
+                        float d = away.Length();
+                        float overlap = agents[i].Radius + agents[j].Radius - d;
+                        if (overlap <= 0f) continue;
+                        var push = Away(away, d, i, j) * overlap / (wi + wj);
+                        pushes[i] += push * wi;
+                        pushes[j] -= push * wj;
+                    }
                 }
-            }
         }
     }
 
@@ -276,25 +276,25 @@ internal sealed class AgentCrowd
         var toGoal = new Vector2(end.X, end.Z) - pos;
         int bx = b % bucketsX, bz = b / bucketsX;
         for (int z = Math.Max(0, bz - 1); z <= Math.Min(bucketsZ - 1, bz + 1); z++)
-        for (int x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
-        {
-            int cell = x + z * bucketsX;
-            for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
+            for (int x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
             {
-                var other = agents[bucketItems[k]];
-                if (other == a || !other.HasPath) continue;
-                float radii = a.Radius + other.Radius;
-                var toOther = new Vector2(other.Position.X, other.Position.Z) - pos;
-                if (toOther.LengthSquared() > radii * ContactRange * radii * ContactRange) continue;
-                if (NavAgent.Flat(other.CurrentPath!.End - end).Length() > radii) continue;
-                // Someone with the same goal already stands there, or we both crowd it from close by.
-                bool blockedByArrived = other.Arrived && Vector2.Dot(toOther, toGoal) > 0f;
-                bool crowdingTheGoal = a.Remaining <= a.StoppingDistance + radii;
-                if (!blockedByArrived && !crowdingTheGoal) continue;
-                Arrive(a, byContact: true);
-                return;
+                int cell = x + z * bucketsX;
+                for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
+                {
+                    var other = agents[bucketItems[k]];
+                    if (other == a || !other.HasPath) continue;
+                    float radii = a.Radius + other.Radius;
+                    var toOther = new Vector2(other.Position.X, other.Position.Z) - pos;
+                    if (toOther.LengthSquared() > radii * ContactRange * radii * ContactRange) continue;
+                    if (NavAgent.Flat(other.CurrentPath!.End - end).Length() > radii) continue;
+                    // Someone with the same goal already stands there, or we both crowd it from close by.
+                    bool blockedByArrived = other.Arrived && Vector2.Dot(toOther, toGoal) > 0f;
+                    bool crowdingTheGoal = a.Remaining <= a.StoppingDistance + radii;
+                    if (!blockedByArrived && !crowdingTheGoal) continue;
+                    Arrive(a, byContact: true);
+                    return;
+                }
             }
-        }
     }
 
     static void Arrive(NavAgent a, bool byContact)

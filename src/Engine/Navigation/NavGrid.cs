@@ -78,12 +78,12 @@ public sealed class NavGrid : IPathGraph
     {
         var r = CellsNear(fp, inflate);
         for (int z = r.MinZ; z <= r.MaxZ; z++)
-        for (int x = r.MinX; x <= r.MaxX; x++)
-        {
-            int i = x + z * Width;
-            if (areas[i] == NavAreas.NotWalkable && !blocker) continue;
-            if (fp.Distance(CenterXZ(x, z)) <= inflate) areas[i] = area;
-        }
+            for (int x = r.MinX; x <= r.MaxX; x++)
+            {
+                int i = x + z * Width;
+                if (areas[i] == NavAreas.NotWalkable && !blocker) continue;
+                if (fp.Distance(CenterXZ(x, z)) <= inflate) areas[i] = area;
+            }
     }
 
     // ---- cells ----
@@ -229,17 +229,17 @@ public sealed class NavGrid : IPathGraph
         var r = CellsNear(fp, AgentRadius);
         var changed = CellRect.Empty;
         for (int z = r.MinZ; z <= r.MaxZ; z++)
-        for (int x = r.MinX; x <= r.MaxX; x++)
-        {
-            if (fp.Distance(CenterXZ(x, z)) > AgentRadius) continue;
-            int i = CellIndex(x, z);
-            carved.Add(i);
-            if (carveCounts[i]++ == 0 && areas[i] != NavAreas.NotWalkable)
+            for (int x = r.MinX; x <= r.MaxX; x++)
             {
-                changed = changed.Include(x, z);
-                RefreshOpen(i);
+                if (fp.Distance(CenterXZ(x, z)) > AgentRadius) continue;
+                int i = CellIndex(x, z);
+                carved.Add(i);
+                if (carveCounts[i]++ == 0 && areas[i] != NavAreas.NotWalkable)
+                {
+                    changed = changed.Include(x, z);
+                    RefreshOpen(i);
+                }
             }
-        }
         Record(changed, blocked: true);
     }
 

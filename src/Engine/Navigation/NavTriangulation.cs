@@ -39,20 +39,20 @@ public sealed class NavTriangulation
         var indices = new List<int>();
         var areas = new List<int>();
         for (int z = 0; z < d; z++)
-        for (int x = 0; x < w; x++)
-        {
-            int i = x + z * w;
-            if (used[i] || !grid.IsWalkable(i, NavAreas.AllAreas)) continue;
-            int area = grid.GetArea(x, z);
-            // Greedy rectangle: as wide as the row allows, then as deep as every row of that width allows.
-            int x1 = x;
-            while (x1 + 1 < w && Fits(grid, used, x1 + 1, z, area)) x1++;
-            int z1 = z;
-            while (z1 + 1 < d && RowFits(grid, used, x, x1, z1 + 1, area)) z1++;
-            for (int zz = z; zz <= z1; zz++)
-            for (int xx = x; xx <= x1; xx++) used[xx + zz * w] = true;
-            AddQuad(grid, vertices, indices, areas, x, z, x1 + 1, z1 + 1, area);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                int i = x + z * w;
+                if (used[i] || !grid.IsWalkable(i, NavAreas.AllAreas)) continue;
+                int area = grid.GetArea(x, z);
+                // Greedy rectangle: as wide as the row allows, then as deep as every row of that width allows.
+                int x1 = x;
+                while (x1 + 1 < w && Fits(grid, used, x1 + 1, z, area)) x1++;
+                int z1 = z;
+                while (z1 + 1 < d && RowFits(grid, used, x, x1, z1 + 1, area)) z1++;
+                for (int zz = z; zz <= z1; zz++)
+                    for (int xx = x; xx <= x1; xx++) used[xx + zz * w] = true;
+                AddQuad(grid, vertices, indices, areas, x, z, x1 + 1, z1 + 1, area);
+            }
         return new NavTriangulation(vertices.ToArray(), indices.ToArray(), areas.ToArray());
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -18,10 +19,15 @@ public sealed class AnalyticsSink
 
     readonly RotatingFile? file;
     bool fileFailed;
+    // The record is written into reused buffers: a busy battle books its events without allocating.
+    readonly ArrayBufferWriter<byte> record = new(256);
+    readonly Utf8JsonWriter json;
+    readonly LineBuffer logLine = new();
 
     public AnalyticsSink(string? filePath)
     {
         FilePath = filePath;
+        json = new Utf8JsonWriter(record);
         if (filePath != null) file = new RotatingFile(filePath, MaxFileBytes, KeptFiles);
     }
 
@@ -34,46 +40,62 @@ public sealed class AnalyticsSink
     public void Write(string service, string kind, string? name = null, int? level = null, int? attempt = null,
         IReadOnlyDictionary<string, object>? parameters = null)
     {
-        string line = Format(service, kind, name, level, attempt, parameters);
+        var line = Format(service, kind, name, level, attempt, parameters);
         if (!WritesFile)
         {
-            Log.Info("analytics " + line);
+            LogLine(line);
             return;
         }
         try
         {
-            file!.Append(line + "\n");
+            file!.Append(AppendNewline());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             fileFailed = true;
             Log.Error($"Analytics file {FilePath} cannot be written ({e.Message}); analytics go to the log from now on");
-            Log.Info("analytics " + line);
+            LogLine(line);
         }
     }
 
-    static string Format(string service, string kind, string? name, int? level, int? attempt,
+    void LogLine(ReadOnlySpan<byte> line)
+    {
+        logLine.Clear().Append("analytics ");
+        Span<char> chars = line.Length <= 512 ? stackalloc char[line.Length] : new char[line.Length];
+        int count = Encoding.UTF8.GetChars(line, chars);
+        Log.Info(logLine.Append(chars[..count]).Written);
+    }
+
+    ReadOnlySpan<byte> AppendNewline()
+    {
+        record.GetSpan(1)[0] = (byte)'\n';
+        record.Advance(1);
+        return record.WrittenSpan;
+    }
+
+    ReadOnlySpan<byte> Format(string service, string kind, string? name, int? level, int? attempt,
         IReadOnlyDictionary<string, object>? parameters)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        record.ResetWrittenCount();
+        json.Reset(record);
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[40];
+        DateTime.UtcNow.TryFormat(time, out int timeLength, "O", CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..timeLength]);
+        json.WriteString("service", service);
+        json.WriteString("kind", kind);
+        if (name != null) json.WriteString("name", name);
+        if (level is int l) json.WriteNumber("level", l);
+        if (attempt is int a) json.WriteNumber("attempt", a);
+        if (parameters != null)
         {
-            json.WriteStartObject();
-            json.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-            json.WriteString("service", service);
-            json.WriteString("kind", kind);
-            if (name != null) json.WriteString("name", name);
-            if (level is int l) json.WriteNumber("level", l);
-            if (attempt is int a) json.WriteNumber("attempt", a);
-            if (parameters != null)
-            {
-                json.WriteStartObject("parameters");
-                foreach (var (key, value) in parameters) WriteValue(json, key, value);
-                json.WriteEndObject();
-            }
+            json.WriteStartObject("parameters");
+            foreach (var (key, value) in parameters) WriteValue(json, key, value);
             json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        json.WriteEndObject();
+        json.Flush();
+        return record.WrittenSpan;
     }
 
     // Numbers, flags and texts keep their JSON type; anything else is written as its text, so no

@@ -130,8 +130,19 @@ public class SDKManager : Component
     public void CustomEvent(string eventName, Dictionary<string, object>? parameters = null)
     {
         Log.Info(eventName);
-        Adapters.Analytics.DesignEvent(AnalyticsEvents.DesignEventPrefix + eventName, parameters);
+        Adapters.Analytics.DesignEvent(DesignEventName(eventName), parameters);
         Adapters.Publisher.Event(eventName, parameters);
+    }
+
+    // A battle books the same few events over and over: each gets its prefixed name once.
+    [CloneIgnore] Dictionary<string, string>? designEventNames;
+
+    string DesignEventName(string eventName)
+    {
+        designEventNames ??= new();
+        if (!designEventNames.TryGetValue(eventName, out var name))
+            designEventNames[eventName] = name = AnalyticsEvents.DesignEventPrefix + eventName;
+        return name;
     }
 
     public void LevelStarted(int currentLevel, int tries)

@@ -93,14 +93,14 @@ public class PathPlanningTests
         Assert.True(grid.IsWalkable(goal), "the goal itself is open ground");
         float nearestOutside = float.MaxValue;
         for (int z = 0; z < grid.Depth; z++)
-        for (int x = 0; x < grid.Width; x++)
-        {
-            var c = grid.CellCenter(x, z);
-            bool insidePen = MathF.Abs(c.X - 5f) < 2.5f && MathF.Abs(c.Z - 5f) < 2.5f;
-            if (insidePen || !grid.IsWalkable(x, z, NavAreas.AllAreas)) continue;
-            float dx = MathF.Max(0f, MathF.Abs(goal.X - c.X) - 0.25f), dz = MathF.Max(0f, MathF.Abs(goal.Z - c.Z) - 0.25f);
-            nearestOutside = MathF.Min(nearestOutside, MathF.Sqrt(dx * dx + dz * dz));
-        }
+            for (int x = 0; x < grid.Width; x++)
+            {
+                var c = grid.CellCenter(x, z);
+                bool insidePen = MathF.Abs(c.X - 5f) < 2.5f && MathF.Abs(c.Z - 5f) < 2.5f;
+                if (insidePen || !grid.IsWalkable(x, z, NavAreas.AllAreas)) continue;
+                float dx = MathF.Max(0f, MathF.Abs(goal.X - c.X) - 0.25f), dz = MathF.Max(0f, MathF.Abs(goal.Z - c.Z) - 0.25f);
+                nearestOutside = MathF.Min(nearestOutside, MathF.Sqrt(dx * dx + dz * dz));
+            }
         Assert.Equal(nearestOutside, NavField.Flat(path.End, goal), 0.01f);
         foreach (var p in NavField.Samples(path)) Assert.True(grid.IsWalkable(p), $"{p} is on walkable ground");
     }
