@@ -17,7 +17,20 @@ public sealed class Routine
     internal int yieldFrame;
     internal double deadline;
 
+    /// <summary>Stepped work in place of a body: see <see cref="RoutineScheduler.StartStep"/>.</summary>
+    internal readonly IRoutinePhaseStep? Step;
+    // Whether the scheduler's list holds it: a step's entry is started again and again.
+    internal bool listed;
+
     internal Routine(Component owner, IEnumerator body, Routine? parent) { Owner = owner; Body = body; Parent = parent; }
+
+    internal Routine(Component owner, IRoutinePhaseStep step)
+    {
+        Owner = owner;
+        Body = Array.Empty<object>().GetEnumerator();
+        Step = step;
+        IsRunning = false;
+    }
 
     public bool IsRunning { get; internal set; } = true;
     public bool IsDone => !IsRunning;

@@ -13,7 +13,6 @@ public sealed class RoutineScheduler
     readonly World world;
     readonly List<Routine> routines = new();
     readonly List<Routine> added = new();
-    readonly List<IRoutinePhaseStep?> steps = new();
     bool running;
 
     internal RoutineScheduler(World world) { this.world = world; }
@@ -62,17 +61,28 @@ public sealed class RoutineScheduler
         added.Clear();
     }
 
-    /// <summary>Steps the work in every later routine phase until <see cref="RemoveStep"/>; a second add changes nothing.</summary>
-    public void AddStep(IRoutinePhaseStep step)
+    /// <summary>
+    /// Steps the work in the routine phase of every later frame, in its place among the routines
+    /// started before and after it, until the returned entry is stopped or the owner stops (as its
+    /// routines would). Passing the entry of an earlier start reuses it, so starting again costs nothing.
+    /// </summary>
+    public Routine StartStep(Component owner, IRoutinePhaseStep step, Routine? earlier = null)
     {
-        if (!steps.Contains(step)) steps.Add(step);
-    }
-
-    /// <summary>Steps the work no more (from now on, even within this phase).</summary>
-    public void RemoveStep(IRoutinePhaseStep step)
-    {
-        int at = steps.IndexOf(step);
-        if (at >= 0) steps[at] = null;
+        var r = earlier ?? new Routine(owner, step);
+        if (r.IsRunning) return r;
+        if (owner.destroyed || !owner.SceneObject.activeInHierarchy)
+        {
+            world.Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed", owner.SceneObject);
+            return r;
+        }
+        r.IsRunning = true;
+        r.yieldFrame = world.Time.CurrentStep;
+        if (!r.listed)
+        {
+            r.listed = true;
+            (running ? added : routines).Add(r);
+        }
+        return r;
     }
 
     /// <summary>The routine phase of a step.</summary>
@@ -84,25 +94,25 @@ public sealed class RoutineScheduler
         {
             var r = routines[i];
             if (!r.IsRunning || r.yieldFrame >= frame) continue;
-            if (IsWaitOver(r)) Advance(r);
+            if (r.Step != null) RunStep(r);
+            else if (IsWaitOver(r)) Advance(r);
         }
         running = false;
-        routines.RemoveAll(static r => !r.IsRunning);
+        routines.RemoveAll(static r => Unlisted(r));
         if (added.Count > 0) { routines.AddRange(added); added.Clear(); }
-        RunSteps();
     }
 
-    // In the order they were added; work added meanwhile is stepped in the same pass.
-    void RunSteps()
+    static bool Unlisted(Routine r)
     {
-        for (int i = 0; i < steps.Count; i++)
-        {
-            var step = steps[i];
-            if (step == null) continue;
-            try { step.RoutineStep(); }
-            catch (Exception e) { world.Log.Exception(e, step as Component); }
-        }
-        steps.RemoveAll(static s => s == null);
+        if (r.IsRunning) return false;
+        r.listed = false;
+        return true;
+    }
+
+    void RunStep(Routine r)
+    {
+        try { r.Step!.RoutineStep(); }
+        catch (Exception e) { world.Log.Exception(e, r.Owner.SceneObject); }
     }
 
     bool IsWaitOver(Routine r)

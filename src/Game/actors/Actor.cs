@@ -40,6 +40,7 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     const float SinkDelay = 1f;
     const float SinkDepth = 2f;
     [CloneIgnore] StepTimer barRemoval, sinkWait;
+    [CloneIgnore] Routine? timers;
     [CloneIgnore] bool sinking, destroyAfterSinking;
     [CloneIgnore] float sunk;
     [CloneIgnore] Vec3 sinkFrom, sinkTo;
@@ -268,7 +269,6 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
         SpawnRaised(vfxOnDisable);
         // As the routines they replace would, the death's timers stop with the object.
         StopTimers();
-        World.Routines.RemoveStep(this);
     }
 
     // PERF: a death's delays and the sinking run on timers kept in fields and stepped in the routine
@@ -277,13 +277,13 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     public void RoutineStep()
     {
         StepTimers();
-        if (!TimersRunning) World.Routines.RemoveStep(this);
+        if (!TimersRunning) StopRoutine(timers);
     }
 
     protected void StartTimer(ref StepTimer timer, float seconds)
     {
         timer.Start(World, seconds);
-        World.Routines.AddStep(this);
+        timers = World.Routines.StartStep(this, this, timers);
     }
 
     protected virtual void StepTimers()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Audio;
 using Engine.Effects;
@@ -15,7 +14,7 @@ namespace Game.Emplacements;
 /// the pass reaches the headquarters tent, which stops the blast. Shells still waiting when a level
 /// ends do no harm. A spent shell goes back to its pool and falls again as a fresh one.
 /// </summary>
-public class Mortar : Component, IPoolable
+public class Mortar : Component, IPoolable, IRoutinePhaseStep
 {
     const float AfterBlastPause = 0.3f;
     const int QueryBufferSize = 128;
@@ -51,6 +50,15 @@ public class Mortar : Component, IPoolable
     [CloneIgnore] Vec3 markerStartScale;
     [CloneIgnore] Color scorchColour;
     [CloneIgnore] Subscription? levelEnd;
+    // Where the fall is: the warning, the pause after the blast, the scorch fading.
+    [CloneIgnore] Stage stage;
+    [CloneIgnore] float pulse, fadeTime;
+    [CloneIgnore] Vec3 pulseFromScale;
+    [CloneIgnore] Color fadeFrom;
+    [CloneIgnore] StepTimer afterBlast;
+    [CloneIgnore] Routine? falling;
+
+    enum Stage { Warning, Pause, Fading }
 
     /// <summary>Seconds until the explosion (0 once it has happened).</summary>
     public float SecondsToImpact => exploded ? 0f : MathF.Max(0f, impactDelay - elapsed);
@@ -72,12 +80,22 @@ public class Mortar : Component, IPoolable
 
     protected override void FirstFrame()
     {
-        StartRoutine(MortarImpact());
+        // PERF: the fall is stepped in the routine phase from fields rather than run as a routine,
+        // which would cost a few objects per shell; the first step is taken at once, as a routine's.
+        stage = Stage.Warning;
+        pulse = 0f;
+        pulseFromScale = markerSprite?.Transform.LocalScale ?? Vec3.One;
+        falling = World.Routines.StartStep(this, this, falling);
+        Step();
         levelEnd = GameEvents.Receive<GameEvents.GameEnd>()!.Subscribe(ChangeDamage).TieTo(SceneObject);
     }
 
     // A shell back in its pool hears nothing: one that falls again subscribes anew on its first frame.
-    protected override void Deactivated() => levelEnd?.Dispose();
+    protected override void Deactivated()
+    {
+        levelEnd?.Dispose();
+        afterBlast.Stop();
+    }
 
     public void ResetForReuse()
     {
@@ -109,40 +127,63 @@ public class Mortar : Component, IPoolable
         flag = true;
     }
 
-    IEnumerator MortarImpact()
-    {
-        float pulse = 0f;
-        var marker = markerSprite?.Transform;
-        var startScale = marker?.LocalScale ?? Vec3.One;
-        var endScale = new Vec3(spriteEndScale);
-        while (elapsed / impactDelay <= 1f)
-        {
-            float dt = Time.DeltaTime;
-            elapsed += dt;
-            // The shell is heard coming down for the whistle's length before it lands.
-            if (!whistled && impactDelay - elapsed <= GameSounds.Clip(GameSound.ShellWhistle).Length)
-            {
-                whistled = true;
-                GameSounds.Play(this, GameSound.ShellWhistle);
-            }
-            // The pulse speeds up as the warning runs out (about elapsed² / 2), so the marker flashes ever faster.
-            pulse += dt * elapsed;
-            if (elapsed > 0.95f * impactDelay) pulse = 1f;
-            if (markerSprite != null) markerSprite.Color = Color.Lerp(baseColor, targetColor, MathUtil.PingPong(pulse, 1f));
-            if (marker != null) marker.LocalScale = Vec3.Lerp(startScale, endScale, MathUtil.Clamp01(elapsed / impactDelay));
-            yield return null;
-        }
+    public void RoutineStep() => Step();
 
-        Explode();
-        yield return Wait.Seconds(AfterBlastPause);
-        // The scorch fades out over the shell's remaining life.
-        var colour = scorchMark?.Color ?? Color.Clear;
-        for (float t = 0f; t < destroyObjectTime; t += Time.DeltaTime)
+    void Step()
+    {
+        switch (stage)
         {
-            if (scorchMark != null) scorchMark.Color = colour with { A = colour.A * (1f - t / destroyObjectTime) };
-            yield return null;
+            case Stage.Warning: StepWarning(); break;
+            case Stage.Pause:
+                if (!afterBlast.Ends(World)) return;
+                // The scorch fades out over the shell's remaining life.
+                stage = Stage.Fading;
+                fadeFrom = scorchMark?.Color ?? Color.Clear;
+                fadeTime = 0f;
+                ShowFade();
+                break;
+            case Stage.Fading:
+                fadeTime += Time.DeltaTime;
+                ShowFade();
+                break;
         }
-        World.Pools.Release(SceneObject);
+    }
+
+    void StepWarning()
+    {
+        if (!(elapsed / impactDelay <= 1f))
+        {
+            Explode();
+            stage = Stage.Pause;
+            afterBlast.Start(World, AfterBlastPause);
+            return;
+        }
+        float dt = Time.DeltaTime;
+        elapsed += dt;
+        // The shell is heard coming down for the whistle's length before it lands.
+        if (!whistled && impactDelay - elapsed <= GameSounds.Clip(GameSound.ShellWhistle).Length)
+        {
+            whistled = true;
+            GameSounds.Play(this, GameSound.ShellWhistle);
+        }
+        // The pulse speeds up as the warning runs out (about elapsed² / 2), so the marker flashes ever faster.
+        pulse += dt * elapsed;
+        if (elapsed > 0.95f * impactDelay) pulse = 1f;
+        if (markerSprite != null)
+        {
+            markerSprite.Color = Color.Lerp(baseColor, targetColor, MathUtil.PingPong(pulse, 1f));
+            markerSprite.Transform.LocalScale = Vec3.Lerp(pulseFromScale, new Vec3(spriteEndScale), MathUtil.Clamp01(elapsed / impactDelay));
+        }
+    }
+
+    void ShowFade()
+    {
+        if (fadeTime >= destroyObjectTime)
+        {
+            World.Pools.Release(SceneObject);
+            return;
+        }
+        if (scorchMark != null) scorchMark.Color = fadeFrom with { A = fadeFrom.A * (1f - fadeTime / destroyObjectTime) };
     }
 
     void Explode()

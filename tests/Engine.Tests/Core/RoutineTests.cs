@@ -234,21 +234,22 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Phase_steps_run_after_the_frames_routines_in_the_order_added_until_removed_even_within_the_phase()
+    public void A_step_runs_from_the_next_frame_in_its_place_among_the_routines_until_stopped_and_started_again_goes_last_as_a_new_routine()
     {
-        var (world, host, marks) = Setup();
+        var (world, host, _) = Setup();
         var order = new List<string>();
-        PhaseStep? second = null;
-        var first = new PhaseStep { Body = () => { order.Add("first"); if (world.Time.FrameCount == 2) world.Routines.RemoveStep(second!); } };
-        second = new PhaseStep { Body = () => order.Add("second") };
-        host.StartRoutine(EveryFrame(() => order.Add("routine")));
-        world.Routines.AddStep(first);
-        world.Routines.AddStep(second);
-        world.Routines.AddStep(first);
+        host.StartRoutine(EveryFrame(() => order.Add("before")));
+        var step = new PhaseStep { Body = () => order.Add("step") };
+        var entry = world.Routines.StartStep(host, step);
+        host.StartRoutine(EveryFrame(() => order.Add("after")));
 
-        Steps(world, 3);
+        Steps(world, 2);
+        host.StopRoutine(entry);
+        Steps(world, 1);
+        Assert.Same(entry, world.Routines.StartStep(host, step, entry));
+        Steps(world, 1);
 
-        Assert.Equal(new[] { "routine", "first", "second", "routine", "first", "second", "routine", "first" }, order);
+        Assert.Equal(new[] { "before", "step", "after", "before", "step", "after", "before", "after", "before", "after", "step" }, order);
     }
 
     static IEnumerator EveryFrame(Action action)
