@@ -255,17 +255,18 @@ public sealed class Animator : Component
     bool ConditionsHold(AnimatorTransition t)
     {
         var conditions = t.Conditions;
+        var tested = t.TestedParameters(this);
         for (int i = 0; i < conditions.Count; i++)
-            if (!conditions[i].Holds(FindParameter(conditions[i].ParameterHash))) return false;
+            if (!conditions[i].Holds(tested[i])) return false;
         return true;
     }
 
     void ConsumeTriggers(AnimatorTransition t)
     {
-        var conditions = t.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
+        var tested = t.TestedParameters(this);
+        for (int i = 0; i < tested.Length; i++)
         {
-            var p = FindParameter(conditions[i].ParameterHash);
+            var p = tested[i];
             if (p != null && p.Type == AnimatorParameterType.Trigger) p.flag = false;
         }
     }
