@@ -19,6 +19,8 @@ public sealed record CommandLine
     public bool Verbose { get; init; }
     /// <summary>Print the simulation's state digest every this many frames (headless only).</summary>
     public int? DigestEvery { get; init; }
+    /// <summary>The <c>balance</c> command, when given: the game's own flags are then not used.</summary>
+    public BalanceOptions? Balance { get; init; }
     /// <summary>The window's size in pixels at start, when given.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -1,17 +1,19 @@
-using System.Globalization;
-using Game.Scenes;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace TrenchDefence;
 
 /// <summary>
-/// Reads the executable's flags. Values follow their flag as the next word or after '='
-/// (<c>--frames 300</c>, <c>--frames=300</c>). Anything unknown, repeated or malformed is an error
-/// whose message names the flag.
+/// Reads the executable's command line: the game's flags, or the <c>balance</c> command with its
+/// own. Values follow their flag as the next word or after '=' (<c>--frames 300</c>,
+/// <c>--frames=300</c>). Anything unknown, repeated or malformed is an error whose message names
+/// the flag. The words are taken apart by System.CommandLine; the messages are the game's own.
 /// </summary>
 static class CommandLineParser
 {
     public const string Usage = """
         Usage: TrenchDefence [options]
+               TrenchDefence balance [balance options]
 
           --help             show this help and exit
           --version          print the version and exit
@@ -38,153 +40,83 @@ static class CommandLineParser
           F11                full screen on and off
           F8                 render quality low and high
           .                  open the debug overlay
+
+        balance: the built-in player plays many seeded games headless, each from a fresh data
+        folder, several at once, and writes a balance report (levels.csv, summary.csv, charts,
+        report.md) into a folder.
+
+          --runs N           how many games (default 16), seeds N, N+1, ... from --seed
+          --levels N         levels each game plays, retries counted (default 12)
+          --seed N           seed of the first game (default 1)
+          --out DIR          folder of the report (default balance-report)
+          --jobs N           games played at once (default: one per core)
+          --help             show this help and exit
         """;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
     {
-        var result = new CommandLine();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        error = "";
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
-            {
-                error = $"unexpected argument '{arg}'";
-                return null;
-            }
-            string name = arg;
-            string? inline = null;
-            int equals = arg.IndexOf('=');
-            if (equals > 0) { name = arg[..equals]; inline = arg[(equals + 1)..]; }
-            if (!seen.Add(name))
-            {
-                error = $"{name} is given more than once";
-                return null;
-            }
+        var grammar = new CommandLineGrammar();
+        // No response files: a word starting with '@' is a word, not a file to read more words from.
+        var result = grammar.Root.Parse(args, new ParserConfiguration { EnablePosixBundling = false, ResponseFileTokenReplacer = null });
+        error = SwitchGivenAValue(grammar, args);
+        if (error.Length == 0) error = FirstProblem(grammar, result);
+        if (error.Length > 0) return null;
 
-            bool takesValue = name is "--frames" or "--seconds" or "--seed" or "--data-dir" or "--screenshot" or "--scene" or "--window" or "--digest";
-            bool isSwitch = name is "--help" or "--version" or "--headless" or "--autoplay" or "--fps" or "--verbose";
-            if (!takesValue && !isSwitch)
-            {
-                error = $"unknown option '{name}'";
-                return null;
-            }
-            if (isSwitch && inline != null)
-            {
-                error = $"{name} takes no value";
-                return null;
-            }
-            string value = "";
-            if (takesValue)
-            {
-                if (inline != null) value = inline;
-                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-                else
-                {
-                    error = $"{name} needs a value";
-                    return null;
-                }
-                if (value.Length == 0)
-                {
-                    error = $"{name} needs a value";
-                    return null;
-                }
-            }
-
-            switch (name)
-            {
-                case "--help": result = result with { Help = true }; break;
-                case "--version": result = result with { Version = true }; break;
-                case "--headless": result = result with { Headless = true }; break;
-                case "--autoplay": result = result with { Autoplay = true }; break;
-                case "--fps": result = result with { ShowFrameRate = true }; break;
-                case "--verbose": result = result with { Verbose = true }; break;
-                case "--frames":
-                    if (FrameCount(name, value, out error) is not int frames) return null;
-                    result = result with { Frames = frames };
-                    break;
-                case "--seconds":
-                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
-                        || !(seconds > 0) || double.IsInfinity(seconds))
-                    {
-                        error = $"--seconds needs a number of seconds above 0, not '{value}'";
-                        return null;
-                    }
-                    result = result with { Seconds = seconds };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                    {
-                        error = $"--seed needs a whole number, not '{value}'";
-                        return null;
-                    }
-                    result = result with { Seed = seed };
-                    break;
-                case "--digest":
-                    if (FrameCount(name, value, out error) is not int every) return null;
-                    result = result with { DigestEvery = every };
-                    break;
-                case "--data-dir": result = result with { DataDirectory = value }; break;
-                case "--screenshot": result = result with { ScreenshotPath = value }; break;
-                case "--scene":
-                    if (!GameScenes.Names.Contains(value))
-                    {
-                        error = $"--scene needs one of {string.Join(", ", GameScenes.Names)}, not '{value}'";
-                        return null;
-                    }
-                    result = result with { Scene = value };
-                    break;
-                case "--window":
-                    if (ParseSize(value) is not { } size)
-                    {
-                        error = $"--window needs a size WxH of {MinWindow.Width}x{MinWindow.Height} to {MaxWindowSide}x{MaxWindowSide} pixels, not '{value}'";
-                        return null;
-                    }
-                    result = result with { WindowSize = size };
-                    break;
-            }
-        }
-
-        if (result.Headless && result.ScreenshotPath != null)
+        if (result.CommandResult.Command == grammar.Balance)
         {
-            error = "--screenshot needs the window and cannot be combined with --headless";
-            return null;
+            error = grammar.GameFlagGiven(result) is { } flag ? $"{flag} is a flag of the game, not of balance" : "";
+            if (error.Length > 0) return null;
+            var balance = grammar.BalanceRequest(result);
+            return new CommandLine { Help = result.GetValue(grammar.BalanceHelp), Balance = balance };
         }
-        if (result.Headless && result.WindowSize != null)
-        {
-            error = "--window needs the window and cannot be combined with --headless";
-            return null;
-        }
-        if (!result.Headless && result.DigestEvery != null)
-        {
-            error = "--digest needs --headless: only a headless run steps the same frames every time";
-            return null;
-        }
-        return result;
+        var commandLine = grammar.GameOptions(result);
+        error = Conflicts(commandLine);
+        return error.Length > 0 ? null : commandLine;
     }
 
-    /// <summary>A count of frames, at least 1; null with <paramref name="error"/> saying what is wrong.</summary>
-    static int? FrameCount(string name, string value, out string error)
+    /// <summary>"--headless=yes": System.CommandLine splits off the value as a stray word, so the flag is named here.</summary>
+    static string SwitchGivenAValue(CommandLineGrammar grammar, IReadOnlyList<string> args)
     {
-        error = "";
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1) return frames;
-        error = $"{name} needs a whole number of at least 1, not '{value}'";
-        return null;
+        foreach (string word in args)
+        {
+            int equals = word.IndexOf('=');
+            if (word.StartsWith("--", StringComparison.Ordinal) && equals > 2 && grammar.IsSwitch(word[..equals]))
+                return $"{word[..equals]} takes no value";
+        }
+        return "";
     }
 
-    // The window's own minimum (a portrait phone's proportions) and a side no monitor comes near.
-    static readonly (int Width, int Height) MinWindow = (180, 320);
-    const int MaxWindowSide = 16384;
-
-    static (int Width, int Height)? ParseSize(string value)
+    /// <summary>The first thing wrong with the words as System.CommandLine took them apart, or "".</summary>
+    static string FirstProblem(CommandLineGrammar grammar, ParseResult result)
     {
-        int x = value.IndexOfAny(['x', 'X']);
-        if (x <= 0) return null;
-        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return null;
-        if (width < MinWindow.Width || height < MinWindow.Height || width > MaxWindowSide || height > MaxWindowSide) return null;
-        return (width, height);
+        foreach (var option in grammar.AllOptions)
+        {
+            if (result.GetResult(option) is not OptionResult given) continue;
+            string name = option.Name;
+            if (given.IdentifierTokenCount > 1) return $"{name} is given more than once";
+            bool isSwitch = option.Arity.MaximumNumberOfValues == 0;
+            if (isSwitch && given.Tokens.Count > 0) return $"{name} takes no value";
+            if (!isSwitch && given.Tokens.Count == 0) return $"{name} needs a value";
+        }
+        foreach (string word in result.UnmatchedTokens)
+        {
+            if (!word.StartsWith("--", StringComparison.Ordinal) || word.Length == 2) return $"unexpected argument '{word}'";
+            int equals = word.IndexOf('=');
+            return $"unknown option '{(equals > 0 ? word[..equals] : word)}'";
+        }
+        return result.Errors.Count > 0 ? result.Errors[0].Message : "";
+    }
+
+    /// <summary>Flags that each make sense but not together.</summary>
+    static string Conflicts(CommandLine commandLine)
+    {
+        if (commandLine.Headless && commandLine.ScreenshotPath != null)
+            return "--screenshot needs the window and cannot be combined with --headless";
+        if (commandLine.Headless && commandLine.WindowSize != null)
+            return "--window needs the window and cannot be combined with --headless";
+        if (!commandLine.Headless && commandLine.DigestEvery != null)
+            return "--digest needs --headless: only a headless run steps the same frames every time";
+        return "";
     }
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine.Hosting;
+using TrenchDefence.Balance;
 
 namespace TrenchDefence;
 
@@ -31,6 +32,7 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return ExitCodes.Ok;
         }
+        if (commandLine.Balance is { } balance) return BalanceCommand.Run(balance);
         if (commandLine.Version)
         {
             Console.WriteLine($"TrenchDefence {VersionText}");

@@ -18,6 +18,9 @@ public class CommandLineParserTests
         { "--frames 5 --seconds 9", new CommandLine { Frames = 5, Seconds = 9 } },
         { "--scene CameraRig", new CommandLine { Scene = "CameraRig" } },
         { "--headless --digest 600", new CommandLine { Headless = true, DigestEvery = 600 } },
+        { "balance", new CommandLine { Balance = new BalanceOptions() } },
+        { "balance --runs 8 --levels=2 --seed -4 --out r --jobs 3", new CommandLine { Balance = new BalanceOptions { Runs = 8, Levels = 2, FirstSeed = -4, OutDirectory = "r", Jobs = 3 } } },
+        { "balance --help", new CommandLine { Help = true, Balance = new BalanceOptions() } },
         { "--window 540x960 --autoplay", new CommandLine { WindowSize = (540, 960), Autoplay = true } },
         { "--window=1080X1920", new CommandLine { WindowSize = (1080, 1920) } },
     };
@@ -54,6 +57,13 @@ public class CommandLineParserTests
     [InlineData("--headless --digest 0", "--digest needs a whole number of at least 1")]
     [InlineData("--digest 600", "--digest needs --headless")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window and cannot be combined with --headless")]
+    [InlineData("balance --runs 0", "--runs needs a whole number of at least 1, not '0'")]
+    [InlineData("balance --jobs many", "--jobs needs a whole number of at least 1")]
+    [InlineData("balance --out", "--out needs a value")]
+    [InlineData("balance --headless", "unknown option '--headless'")]
+    [InlineData("--seed 3 balance", "--seed is a flag of the game, not of balance")]
+    [InlineData("balance extra", "unexpected argument 'extra'")]
+    [InlineData("@flags.txt", "unexpected argument '@flags.txt'")]
     [InlineData("--window 540", "--window needs a size WxH")]
     [InlineData("--window 540x", "--window needs a size WxH")]
     [InlineData("--window -540x960", "--window needs a size WxH")]

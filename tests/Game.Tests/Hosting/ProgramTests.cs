@@ -96,6 +96,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--no-such-flag")]
     [InlineData("--frames", "many")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("balance", "--runs", "0")]
     [InlineData("--headless", "--window", "540x960")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_status_2(params string[] args)
     {
