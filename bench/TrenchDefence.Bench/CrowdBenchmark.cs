@@ -9,19 +9,22 @@ using Game.Scenes;
 namespace TrenchDefence.Bench;
 
 /// <summary>
-/// How a step's cost grows with the crowd: 20, 200 and 2,000 enemies that cannot be hurt, spread over
-/// the same 100 × 100 m of the open field and marching on the tower, each searching for targets every
-/// frame. A crowd ten times larger is ten times denser too, so a step whose searches walk their
-/// neighbours grows a hundredfold; one that costs what it holds grows tenfold.
+/// How a step's cost grows with the crowd: 20, 200 and 2,000 enemies that cannot be hurt, marching
+/// on the tower over the open field, each searching for targets every frame. Every crowd stands at
+/// the same density (the 2,000 on 100 × 100 m, a smaller crowd on a proportionally smaller square),
+/// so each enemy has as many neighbours in every crowd and a step that costs what it holds grows
+/// tenfold per tenfold crowd. (Packing every crowd onto one square would make the larger crowd
+/// denser as well, and charge each enemy for neighbours the smaller crowd never had.)
 /// </summary>
 public sealed class CrowdBenchmark : IBenchmark
 {
     static readonly int[] Crowds = { 20, 200, 2000 };
     const float Frame = 1f / 60f;
-    const float Area = 100f;
+    // Side of the square the largest crowd stands on; the field is 120 m wide.
+    const float LargestCrowdSide = 100f;
 
     public string Name => "crowd";
-    public string Description => $"one engine step with {string.Join(", ", Crowds)} enemies held alive on {Area} x {Area} m, and the growth per 10x enemies";
+    public string Description => $"one engine step with {string.Join(", ", Crowds)} enemies held alive at one density ({Crowds[^1]} on {LargestCrowdSide} x {LargestCrowdSide} m), and the growth per 10x enemies";
 
     public void Run()
     {
@@ -60,9 +63,10 @@ public sealed class CrowdBenchmark : IBenchmark
         tower.Position = new Vector3(0f, 0f, -95f);
         var template = EnemyTemplate(world);
         var random = new Random(8);
+        float side = SquareSide(enemies);
         for (int i = 0; i < enemies; i++)
         {
-            var at = new Vector3((random.NextSingle() - 0.5f) * Area, 0f, -40f + random.NextSingle() * Area);
+            var at = new Vector3((random.NextSingle() - 0.5f) * side, 0f, -40f + random.NextSingle() * side);
             var enemy = world.Spawn(template, at, Quaternion.Identity);
             enemy.Init();
             enemy.MoveTarget = tower;
@@ -72,6 +76,9 @@ public sealed class CrowdBenchmark : IBenchmark
         for (int i = 0; i < 120; i++) world.Step(Frame);
         return world;
     }
+
+    // The square's area grows with the crowd, so the enemies per square metre stay the same.
+    static float SquareSide(int enemies) => LargestCrowdSide * MathF.Sqrt(enemies / (float)Crowds[^1]);
 
     static Enemy EnemyTemplate(World world)
     {

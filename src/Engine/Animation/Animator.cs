@@ -27,6 +27,7 @@ public sealed class Animator : Component
     [CloneIgnore] Dictionary<int, AnimatorParameter>? parameterIndex;
     [CloneIgnore] Dictionary<int, AnimatorState>? stateIndex;
     [CloneIgnore] HashSet<int>? reported;
+    [CloneIgnore] AnimatorParameter? lastFound;
     [CloneIgnore] AnimatorState? current;
     [CloneIgnore] float stateTime;
     [CloneIgnore] int stateEntries;
@@ -121,7 +122,11 @@ public sealed class Animator : Component
 
     AnimatorParameter? Get(int id, AnimatorParameterType type, string? name)
     {
-        if (!ParameterIndex.TryGetValue(id, out var p))
+        // PERF: a game sets mostly one parameter per frame on each controller, so the last one found
+        // answers before the dictionary does.
+        var p = lastFound;
+        if (p != null && p.Hash == id && p.Type == type) return p;
+        if (!ParameterIndex.TryGetValue(id, out p))
         {
             if (FirstReport(id)) Warn(name == null ? $"no parameter with id {id}" : $"parameter '{name}' does not exist");
             return null;
@@ -131,6 +136,7 @@ public sealed class Animator : Component
             if (FirstReport(id)) Warn($"parameter '{p.Name}' is a {p.Type}, not a {type}");
             return null;
         }
+        lastFound = p;
         return p;
     }
 
@@ -255,17 +261,18 @@ public sealed class Animator : Component
     bool ConditionsHold(AnimatorTransition t)
     {
         var conditions = t.Conditions;
+        var tested = t.TestedParameters(this);
         for (int i = 0; i < conditions.Count; i++)
-            if (!conditions[i].Holds(FindParameter(conditions[i].ParameterHash))) return false;
+            if (!conditions[i].Holds(tested[i])) return false;
         return true;
     }
 
     void ConsumeTriggers(AnimatorTransition t)
     {
-        var conditions = t.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
+        var tested = t.TestedParameters(this);
+        for (int i = 0; i < tested.Length; i++)
         {
-            var p = FindParameter(conditions[i].ParameterHash);
+            var p = tested[i];
             if (p != null && p.Type == AnimatorParameterType.Trigger) p.flag = false;
         }
     }

@@ -16,6 +16,24 @@ public sealed class AnimatorTransition
         TargetName = targetName;
     }
 
+    // The parameters the conditions test, looked up once for the controller that steps this transition
+    // and again only when it declares more parameters, so a frame's checks probe no dictionary.
+    [NonSerialized] AnimatorParameter?[]? tested;
+    [NonSerialized] Animator? testedFor;
+    [NonSerialized] int testedParameterCount;
+
+    internal AnimatorParameter?[] TestedParameters(Animator animator)
+    {
+        if (tested == null || testedFor != animator || testedParameterCount != animator.Parameters.Count || tested.Length != conditions.Count)
+        {
+            tested = new AnimatorParameter?[conditions.Count];
+            for (int i = 0; i < tested.Length; i++) tested[i] = animator.FindParameter(conditions[i].ParameterHash);
+            testedFor = animator;
+            testedParameterCount = animator.Parameters.Count;
+        }
+        return tested;
+    }
+
     public int TargetHash { get; }
     public string TargetName { get; }
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;

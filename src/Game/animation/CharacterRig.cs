@@ -66,10 +66,8 @@ public sealed class CharacterRig : ProceduralRig
     [CloneIgnore] TriggerWatch death, revive, shoot, attackShot, rifleShot, hit;
     [CloneIgnore] int seenStateEntries;
     [CloneIgnore] bool restCaptured;
-    [CloneIgnore] readonly Transform?[] parts = new Transform?[PartCount];
-    [CloneIgnore] readonly Vector3[] restPosition = new Vector3[PartCount];
-    [CloneIgnore] readonly Quaternion[] restRotation = new Quaternion[PartCount];
-    [CloneIgnore] readonly Vector3[] restScale = new Vector3[PartCount];
+    // One entry per posed part, its transform beside its rest pose, so a frame's posing reads one array.
+    [CloneIgnore] readonly PosedPart[] parts = new PosedPart[PartCount];
     [CloneIgnore] readonly List<IFootContactReceiver> receivers = new(2);
     [CloneIgnore] int receiverScanCount = -1;
 
@@ -167,14 +165,9 @@ public sealed class CharacterRig : ProceduralRig
 
     void CaptureRest()
     {
-        parts[0] = Hips; parts[1] = Torso; parts[2] = Head; parts[3] = LeftArm; parts[4] = RightArm;
-        parts[5] = LeftLeg; parts[6] = RightLeg; parts[7] = Rifle;
-        for (int i = 0; i < PartCount; i++)
-        {
-            restPosition[i] = parts[i]?.LocalPosition ?? Vector3.Zero;
-            restRotation[i] = parts[i]?.LocalRotation ?? Quaternion.Identity;
-            restScale[i] = parts[i]?.LocalScale ?? Vector3.One;
-        }
+        parts[0] = PosedPart.AtRest(Hips); parts[1] = PosedPart.AtRest(Torso); parts[2] = PosedPart.AtRest(Head);
+        parts[3] = PosedPart.AtRest(LeftArm); parts[4] = PosedPart.AtRest(RightArm);
+        parts[5] = PosedPart.AtRest(LeftLeg); parts[6] = PosedPart.AtRest(RightLeg); parts[7] = PosedPart.AtRest(Rifle);
         restCaptured = true;
     }
 
@@ -305,26 +298,26 @@ public sealed class CharacterRig : ProceduralRig
         Shorten(6, p.RightLegLift);
 
         // The rifle moves between its carried rest and the shoulder, and kicks back at each shot.
-        var rifle = parts[7];
-        if (rifle == null) return;
+        ref readonly var rifle = ref parts[7];
+        if (rifle.Transform == null) return;
         var offset = (CharacterFigure.RifleAimPosition - CharacterFigure.RifleCarryPosition) * p.Aim + new Vector3(0, 0, -0.07f * recoil);
         var euler = CharacterFigure.RifleCarryEuler + (CharacterFigure.RifleAimEuler - CharacterFigure.RifleCarryEuler) * p.Aim + new Vector3(-10f * recoil, 0, 0);
         var turn = MathUtil.FromEuler(euler) * Quaternion.Inverse(MathUtil.FromEuler(CharacterFigure.RifleCarryEuler));
-        rifle.LocalPosition = restPosition[7] + offset;
-        rifle.LocalRotation = turn * restRotation[7];
+        rifle.Transform.LocalPosition = rifle.RestPosition + offset;
+        rifle.Transform.LocalRotation = turn * rifle.RestRotation;
     }
 
     void Shorten(int part, float lift)
     {
-        var t = parts[part];
-        if (t != null) t.LocalScale = restScale[part] * new Vector3(1f, 1f - lift, 1f);
+        ref readonly var p = ref parts[part];
+        if (p.Transform != null) p.Transform.LocalScale = p.RestScale * new Vector3(1f, 1f - lift, 1f);
     }
 
     void Set(int part, Vector3 offset, float pitch, float roll)
     {
-        var t = parts[part];
-        if (t == null) return;
-        t.LocalPosition = restPosition[part] + offset;
-        t.LocalRotation = restRotation[part] * MathUtil.FromEuler(pitch, 0f, roll);
+        ref readonly var p = ref parts[part];
+        if (p.Transform == null) return;
+        p.Transform.LocalPosition = p.RestPosition + offset;
+        p.Transform.LocalRotation = p.RestRotation * MathUtil.FromEuler(pitch, 0f, roll);
     }
 }
