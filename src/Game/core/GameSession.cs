@@ -24,7 +24,22 @@ public sealed class GameSession : WorldSystem, IDigestible
     public static GameSession? CurrentOrNull => World.CurrentOrNull?.GetSystem<GameSession>();
 
     /// <summary>The loaded scene's bus; none until a game manager (or a test) makes one.</summary>
-    public MessageBroker? Broker { get; set; }
+    public MessageBroker? Broker
+    {
+        get => broker;
+        set
+        {
+            broker = value;
+            broker?.Receive<GameEvents.GameEnd>().Subscribe(_ => LevelEnds++);
+        }
+    }
+    MessageBroker? broker;
+
+    /// <summary>
+    /// How many times a level has ended in this world: what was still falling when it changed is
+    /// disarmed, without a subscription per shell.
+    /// </summary>
+    public int LevelEnds { get; private set; }
 
     /// <summary>The game manager of the loaded scene.</summary>
     public GameManager? GameManager { get; set; }

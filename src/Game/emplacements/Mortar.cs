@@ -49,7 +49,8 @@ public class Mortar : Component, IPoolable, IRoutinePhaseStep
     [CloneIgnore] int armedDamage;
     [CloneIgnore] Vec3 markerStartScale;
     [CloneIgnore] Color scorchColour;
-    [CloneIgnore] Subscription? levelEnd;
+    // The world's count of level ends when this shell appeared: a level that ends while it falls disarms it.
+    [CloneIgnore] int levelEndsSeen;
     // Where the fall is: the warning, the pause after the blast, the scorch fading.
     [CloneIgnore] Stage stage;
     [CloneIgnore] float pulse, fadeTime;
@@ -82,20 +83,15 @@ public class Mortar : Component, IPoolable, IRoutinePhaseStep
     {
         // PERF: the fall is stepped in the routine phase from fields rather than run as a routine,
         // which would cost a few objects per shell; the first step is taken at once, as a routine's.
+        levelEndsSeen = GameSession.Current.LevelEnds;
         stage = Stage.Warning;
         pulse = 0f;
         pulseFromScale = markerSprite?.Transform.LocalScale ?? Vec3.One;
         falling = World.Routines.StartStep(this, this, falling);
         Step();
-        levelEnd = GameEvents.Receive<GameEvents.GameEnd>()!.Subscribe(ChangeDamage).TieTo(SceneObject);
     }
 
-    // A shell back in its pool hears nothing: one that falls again subscribes anew on its first frame.
-    protected override void Deactivated()
-    {
-        levelEnd?.Dispose();
-        afterBlast.Stop();
-    }
+    protected override void Deactivated() => afterBlast.Stop();
 
     public void ResetForReuse()
     {
@@ -119,12 +115,6 @@ public class Mortar : Component, IPoolable, IRoutinePhaseStep
         }
         var volume = GetComponent<BoxCollider>();
         if (volume != null) volume.Enabled = true;
-    }
-
-    void ChangeDamage(GameEvents.GameEnd _)
-    {
-        damage = 0;
-        flag = true;
     }
 
     public void RoutineStep() => Step();
@@ -196,6 +186,11 @@ public class Mortar : Component, IPoolable, IRoutinePhaseStep
         markerSprite?.SceneObject.SetActive(false);
         scorchMark?.SceneObject.SetActive(true);
 
+        if (GameSession.Current.LevelEnds != levelEndsSeen)
+        {
+            damage = 0;
+            flag = true;
+        }
         HitActorsInBlast(position);
 
         var volume = GetComponent<BoxCollider>();
