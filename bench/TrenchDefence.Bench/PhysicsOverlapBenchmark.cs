@@ -24,7 +24,7 @@ public sealed class PhysicsOverlapBenchmark : IBenchmark
         var world = new World(7);
         var physics = world.GetSystem<PhysicsWorld>();
         var random = new Random(7);
-        for (int i = 0; i < Colliders; i++) AddVolume(world, random, i);
+        for (int i = 0; i < Colliders; i++) BattlefieldVolumes.Add(world, random, i, Field, layer: i % 4);
         world.Step(0.02f);
 
         var centres = new Vector3[QueriesPerStep];
@@ -55,28 +55,4 @@ public sealed class PhysicsOverlapBenchmark : IBenchmark
         Console.WriteLine($"{what}: {perStep.MicrosecondsPerCall / QueriesPerStep:F3} µs per query, " +
                           $"{perStep.BytesPerCall / QueriesPerStep:F2} bytes allocated per query " +
                           $"({perStep.MicrosecondsPerCall / 1000:F2} ms per step of {QueriesPerStep}, {perStep.Calls} steps)");
-
-    // A battlefield's mix: soldiers (capsules), crates and sandbags (boxes), pickups and zones (spheres, some triggers).
-    static void AddVolume(World world, Random random, int i)
-    {
-        var obj = new SceneObject(world, $"v{i}") { Layer = i % 4 };
-        obj.Transform.Position = new Vector3(random.NextSingle() * Field, random.NextSingle() * 2f, random.NextSingle() * Field);
-        obj.Transform.Rotation = MathUtil.FromEuler(0f, random.NextSingle() * 360f, 0f);
-        switch (i % 10)
-        {
-            case < 4:
-                var capsule = obj.AddComponent<CapsuleCollider>();
-                capsule.Radius = 0.4f;
-                capsule.Height = 1.8f;
-                break;
-            case < 7:
-                obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f + random.NextSingle() * 1.5f, 0.5f + random.NextSingle(), 0.5f + random.NextSingle() * 1.5f);
-                break;
-            default:
-                var sphere = obj.AddComponent<SphereCollider>();
-                sphere.Radius = 0.3f + random.NextSingle() * 0.7f;
-                sphere.IsTrigger = i % 2 == 0;
-                break;
-        }
-    }
 }

@@ -48,7 +48,7 @@ public sealed class QueryVsTreeBenchmark : IBenchmark
         var physics = world.GetSystem<PhysicsWorld>();
         var random = new Random(size);
         var colliders = new List<Collider>(size);
-        for (int i = 0; i < size; i++) colliders.Add(AddVolume(world, random, i));
+        for (int i = 0; i < size; i++) colliders.Add(BattlefieldVolumes.Add(world, random, i, Field));
         world.Step(0.02f);
 
         var tree = new DynamicTree((_, _) => true);
@@ -115,29 +115,4 @@ public sealed class QueryVsTreeBenchmark : IBenchmark
 
     static void Report(string what, Measure.Result perRun) =>
         Console.WriteLine($"{what}: {perRun.MicrosecondsPerCall / Queries:F3} µs per query, {perRun.BytesPerCall / Queries:F2} B per query");
-
-    // A battlefield's mix: soldiers (capsules), crates and sandbags (boxes), pickups and zones (spheres, some triggers).
-    static Collider AddVolume(World world, Random random, int i)
-    {
-        var obj = new SceneObject(world, $"v{i}");
-        obj.Transform.Position = new Vector3(random.NextSingle() * Field, random.NextSingle() * 2f, random.NextSingle() * Field);
-        obj.Transform.Rotation = MathUtil.FromEuler(0f, random.NextSingle() * 360f, 0f);
-        switch (i % 10)
-        {
-            case < 4:
-                var capsule = obj.AddComponent<CapsuleCollider>();
-                capsule.Radius = 0.4f;
-                capsule.Height = 1.8f;
-                return capsule;
-            case < 7:
-                var box = obj.AddComponent<BoxCollider>();
-                box.Size = new Vector3(0.5f + random.NextSingle() * 1.5f, 0.5f + random.NextSingle(), 0.5f + random.NextSingle() * 1.5f);
-                return box;
-            default:
-                var sphere = obj.AddComponent<SphereCollider>();
-                sphere.Radius = 0.3f + random.NextSingle() * 0.7f;
-                sphere.IsTrigger = i % 2 == 0;
-                return sphere;
-        }
-    }
 }
