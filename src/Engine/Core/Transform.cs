@@ -31,9 +31,11 @@ public sealed class Transform : Component
     internal IPoseWatcher? poseWatcher;
     internal bool poseReported;
     int watchedBelow;
-    // The live colliders on this transform (the physics keeps the list), so a sync reads them without
-    // looking through the object's components.
-    internal List<Physics.Collider>? liveColliders;
+    // The live colliders on this transform, kept by the physics in the order they became live, so a
+    // sync reads them straight from here instead of looking through the object's components.
+    internal Physics.Collider?[] liveColliders = NoColliders;
+    internal int liveColliderCount;
+    static readonly Physics.Collider?[] NoColliders = Array.Empty<Physics.Collider?>();
 
     /// <summary>Changes on every change of the world pose (of this transform or an ancestor, or a
     /// re-parenting) and never returns to an earlier value; lets caches (physics, navigation) skip

@@ -83,8 +83,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
             var t = syncing[i];
             t.poseReported = false;
             var live = t.liveColliders;
-            if (live == null) continue;
-            for (int k = 0; k < live.Count; k++) Update(live[k]);
+            for (int k = 0; k < t.liveColliderCount; k++) Update(live[k]!);
         }
         syncing.Clear();
         syncedFrame = World.Time.FrameCount;
@@ -144,7 +143,8 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         c.RecomputeShape();
         hash.Insert(c);
         var t = c.Transform;
-        (t.liveColliders ??= new List<Collider>(1)).Add(c);
+        if (t.liveColliderCount == t.liveColliders.Length) Array.Resize(ref t.liveColliders, Math.Max(1, 2 * t.liveColliderCount));
+        t.liveColliders[t.liveColliderCount++] = c;
         t.Watch(this);
         Attach(c);
         if (c is IMovingObject) MovingObjectChanged(c.SceneObject);
@@ -161,8 +161,10 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         c.slot = -1;
         SetMoving(c, false);
         var t = c.Transform;
-        t.liveColliders!.Remove(c);
-        if (t.liveColliders.Count == 0) t.Unwatch(); // a report already queued finds nothing live and is dropped
+        int at = Array.IndexOf(t.liveColliders, c, 0, t.liveColliderCount);
+        Array.Copy(t.liveColliders, at + 1, t.liveColliders, at, --t.liveColliderCount - at);
+        t.liveColliders[t.liveColliderCount] = null;
+        if (t.liveColliderCount == 0) t.Unwatch(); // a report already queued finds nothing live and is dropped
         c.body?.colliders.Remove(c); // the body reference stays, so a last exit call still reaches the body's object
     }
 

@@ -60,7 +60,7 @@ public sealed class CharacterRig : ProceduralRig
     static readonly int HitBounceState = Animator.StringToHash(HitBounce);
 
     // Runtime state: template copies start it afresh.
-    [CloneIgnore] Animator? bound;
+    [CloneIgnore] Animator? bound, ownAnimator;
     [CloneIgnore] int boundParameterCount = -1;
     [CloneIgnore] AnimatorParameter? movement, moving, attacking, isAttacking, isHealing, bleedOut, atGun, parachute;
     [CloneIgnore] TriggerWatch death, revive, shoot, attackShot, rifleShot, hit;
@@ -114,14 +114,22 @@ public sealed class CharacterRig : ProceduralRig
     protected override void Activated()
     {
         // Bound now, before the game's ticks, so a trigger set in the first frame is not missed.
-        Bind(Animator ?? GetComponent<Animator>());
+        Bind(Animator ?? OwnAnimator());
         base.Activated();
+    }
+
+    // Components only join at the end of an object's list, so the first controller found stays the
+    // first until it is destroyed: the search need not run every frame.
+    Animator? OwnAnimator()
+    {
+        if (ownAnimator is { IsDestroyed: false }) return ownAnimator;
+        return ownAnimator = GetComponent<Animator>();
     }
 
     /// <summary>One frame of posing; called by the <see cref="AnimationSystem"/> after the controllers advanced.</summary>
     protected override void Pose(float dt)
     {
-        var animator = Animator ?? GetComponent<Animator>();
+        var animator = Animator ?? OwnAnimator();
         if (animator != null && !animator.IsLive) return;
         if (animator != bound || (animator != null && animator.Parameters.Count != boundParameterCount)) Bind(animator);
         if (!restCaptured) CaptureRest();
