@@ -63,6 +63,7 @@ public sealed class Transform : Component
         if (parent == null) { SceneObject.World.Hierarchy.MoveRoot(SceneObject, index); return; }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        SceneObject.World.Hierarchy.OrderChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -160,6 +161,7 @@ public sealed class Transform : Component
         parent = newParent;
         if (parent != null) { parent.children.Add(this); parent.AddWatchedBelow(watched); }
         else hierarchy.AddRoot(SceneObject);
+        hierarchy.OrderChanged();
         if (keepWorldPose)
         {
             localPosition = parent == null ? pos : parent.InverseTransformPoint(pos);
