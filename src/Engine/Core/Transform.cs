@@ -30,7 +30,9 @@ public sealed class Transform : Component
     // the branches that hold watched transforms (watchedBelow counts those under this one).
     internal IPoseWatcher? poseWatcher;
     internal bool poseReported;
-    int watchedBelow;
+    internal int watchedBelow;
+    // The rig that may hold a pose not yet written here; it writes it before any access to this pose.
+    internal Animation.ProceduralRig? driver;
     // The live colliders on this transform, kept by the physics in the order they became live, so a
     // sync reads them straight from here instead of looking through the object's components.
     internal Physics.Collider?[] liveColliders = NoColliders;
@@ -44,6 +46,7 @@ public sealed class Transform : Component
     {
         get
         {
+            for (var p = this; p != null; p = p.parent) p.Settle();
             int v = localVersion;
             for (var p = parent; p != null; p = p.parent) v += p.localVersion;
             return v;
@@ -73,15 +76,16 @@ public sealed class Transform : Component
     // that sets every part each frame then costs only for the parts that moved.
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set { if (value == localPosition) return; localPosition = value; MarkDirty(); }
+        get { Settle(); return localPosition; }
+        set { Settle(); if (value == localPosition) return; localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get { Settle(); return localRotation; }
         set
         {
+            Settle();
             var normalized = Quaternion.Normalize(value);
             if (normalized == localRotation) return;
             localRotation = normalized;
@@ -91,10 +95,10 @@ public sealed class Transform : Component
 
     public Vector3 LocalScale
     {
-        get => localScale;
-        set { if (value == localScale) return; localScale = value; MarkDirty(); }
+        get { Settle(); return localScale; }
+        set { Settle(); if (value == localScale) return; localScale = value; MarkDirty(); }
     }
-    public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(localRotation); set => LocalRotation = MathUtil.FromEuler(value); }
+    public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(LocalRotation); set => LocalRotation = MathUtil.FromEuler(value); }
 
     public Vector3 Position
     {
@@ -134,7 +138,7 @@ public sealed class Transform : Component
     public void LookAt(Transform target) => LookAt(target.Position);
 
     public void Translate(Vector3 delta) => Position += delta;
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEuler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = LocalRotation * MathUtil.FromEuler(eulerDegrees);
 
     public Vector3 TransformPoint(Vector3 local) { Refresh(); return worldPosition + Vector3.Transform(local * worldScale, worldRotation); }
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -221,7 +225,11 @@ public sealed class Transform : Component
     /// <summary>Lets <paramref name="watcher"/> hear of this transform's moves, also those of its ancestors.</summary>
     internal void Watch(IPoseWatcher watcher)
     {
-        if (poseWatcher == null) parent?.AddWatchedBelow(1);
+        if (poseWatcher == null)
+        {
+            driver?.PartWatched();
+            parent?.AddWatchedBelow(1);
+        }
         poseWatcher = watcher;
     }
 
@@ -236,13 +244,23 @@ public sealed class Transform : Component
     void AddWatchedBelow(int count)
     {
         if (count == 0) return;
-        for (var t = this; t != null; t = t.parent) t.watchedBelow += count;
+        for (var t = this; t != null; t = t.parent)
+        {
+            t.watchedBelow += count;
+            if (count > 0) t.driver?.PartWatched();
+        }
+    }
+
+    void Settle()
+    {
+        if (driver != null) driver.WritePendingParts();
     }
 
     // Brings the cached world pose up to the current version, refreshing the ancestors first, and
     // returns that version.
     int Refresh()
     {
+        Settle();
         if (parent == null)
         {
             if (cachedVersion != localVersion)
