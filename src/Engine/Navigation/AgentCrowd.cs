@@ -22,7 +22,19 @@ internal sealed class AgentCrowd
     Vector2[] pushes = Array.Empty<Vector2>();
     bool[] anchored = Array.Empty<bool>();
     bool[] onGrid = Array.Empty<bool>();
+    float[] radii = Array.Empty<float>();
+    // What a neighbour's arrival test reads of each agent, kept beside the others' so the test
+    // visits no other agent object (neighbours in space lie anywhere in memory).
+    ContactState[] contacts = Array.Empty<ContactState>();
     readonly CrowdBuckets buckets = new();
+
+    struct ContactState
+    {
+        public Vector2 Position;
+        public Vector3 End;
+        public float Radius;
+        public bool HasPath, Arrived;
+    }
 
     public void Step(List<NavAgent> agents, List<NavObstacle> obstacles, NavGrid grid, float dt)
     {
@@ -36,6 +48,7 @@ internal sealed class AgentCrowd
             positions[i] = new Vector2(a.Position.X, a.Position.Z);
             anchored[i] = a.Speed <= 0f || a.IsStopped;
             onGrid[i] = a.OnGrid;
+            radii[i] = a.Radius;
             maxRadius = MathF.Max(maxRadius, a.Radius);
             maxSpeed = MathF.Max(maxSpeed, a.Speed);
         }
@@ -64,21 +77,40 @@ internal sealed class AgentCrowd
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
-            if (!a.OnGrid) continue;
-            var target = planned[i] + pushes[i];
-            var moved = ConstrainToGround(a, grid, positions[i], target, obstacles);
-            if (!a.OnGrid) continue;
-            a.Position = new Vector3(moved.X, grid.GroundY, moved.Y);
-            FollowPath(a, grid, dt);
+            MoveOnGround(a, grid, positions[i], planned[i] + pushes[i], obstacles, dt);
+            NoteContact(a, i);
         }
 
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
             if (!a.OnGrid) continue;
-            if (!a.Arrived && a.HasPath) ArriveOnContact(agents, i);
+            if (!a.Arrived && a.HasPath) ArriveOnContact(a, i);
             Finish(a, grid, dt);
+            NoteContact(a, i); // later agents see this one's arrival and new path, as they would on the object
         }
+    }
+
+    static void MoveOnGround(NavAgent a, NavGrid grid, Vector2 from, Vector2 target, List<NavObstacle> obstacles, float dt)
+    {
+        if (!a.OnGrid) return;
+        var moved = ConstrainToGround(a, grid, from, target, obstacles);
+        if (!a.OnGrid) return;
+        a.Position = new Vector3(moved.X, grid.GroundY, moved.Y);
+        FollowPath(a, grid, dt);
+    }
+
+    void NoteContact(NavAgent a, int i)
+    {
+        bool hasPath = a.HasPath;
+        contacts[i] = new ContactState
+        {
+            Position = new Vector2(a.Position.X, a.Position.Z),
+            End = hasPath ? a.CurrentPath!.End : default,
+            Radius = a.Radius,
+            HasPath = hasPath,
+            Arrived = a.Arrived,
+        };
     }
 
     void Ensure(int n)
@@ -90,6 +122,8 @@ internal sealed class AgentCrowd
         pushes = new Vector2[size];
         anchored = new bool[size];
         onGrid = new bool[size];
+        radii = new float[size];
+        contacts = new ContactState[size];
     }
 
     /// <summary>Takes over positions the game gave the object since the last step.</summary>
@@ -152,7 +186,7 @@ internal sealed class AgentCrowd
         foreach (int j in buckets.NeighboursOf(i))
         {
             if (j == i) continue;
-            float range = (a.Radius + agents[j].Radius) * SeparationRange;
+            float range = (radii[i] + radii[j]) * SeparationRange;
             var away = positions[i] - positions[j];
             float d = away.Length();
             if (d >= range) continue;
@@ -175,7 +209,7 @@ internal sealed class AgentCrowd
                 if (wi + wj == 0f) continue;
                 var away = planned[i] - planned[j];
                 float d = away.Length();
-                float overlap = agents[i].Radius + agents[j].Radius - d;
+                float overlap = radii[i] + radii[j] - d;
                 if (overlap <= 0f) continue;
                 var push = Away(away, d, i, j) * overlap / (wi + wj);
                 pushes[i] += push * wi;
@@ -246,21 +280,20 @@ internal sealed class AgentCrowd
         }
     }
 
-    void ArriveOnContact(List<NavAgent> agents, int i)
+    void ArriveOnContact(NavAgent a, int i)
     {
-        var a = agents[i];
         if (buckets.KeyOf(i) < 0) return;
         var end = a.CurrentPath!.End;
         var pos = new Vector2(a.Position.X, a.Position.Z);
         var toGoal = new Vector2(end.X, end.Z) - pos;
         foreach (int j in buckets.NeighboursOf(i))
         {
-            var other = agents[j];
-            if (other == a || !other.HasPath) continue;
+            ref readonly var other = ref contacts[j];
+            if (j == i || !other.HasPath) continue;
             float radii = a.Radius + other.Radius;
-            var toOther = new Vector2(other.Position.X, other.Position.Z) - pos;
+            var toOther = other.Position - pos;
             if (toOther.LengthSquared() > radii * ContactRange * radii * ContactRange) continue;
-            if (NavAgent.Flat(other.CurrentPath!.End - end).Length() > radii) continue;
+            if (NavAgent.Flat(other.End - end).Length() > radii) continue;
             // Someone with the same goal already stands there, or we both crowd it from close by.
             bool blockedByArrived = other.Arrived && Vector2.Dot(toOther, toGoal) > 0f;
             bool crowdingTheGoal = a.Remaining <= a.StoppingDistance + radii;
