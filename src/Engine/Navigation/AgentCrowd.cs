@@ -18,15 +18,21 @@ internal sealed class AgentCrowd
     const float GoldenAngle = 2.3999632f;
 
     Vector2[] positions = Array.Empty<Vector2>();
-    Vector2[] planned = Array.Empty<Vector2>();
     Vector2[] pushes = Array.Empty<Vector2>();
-    bool[] anchored = Array.Empty<bool>();
     bool[] onGrid = Array.Empty<bool>();
-    float[] radii = Array.Empty<float>();
+    // What the neighbour loops read of each agent, side by side, so a neighbour costs one cache line.
+    Member[] members = Array.Empty<Member>();
     // What a neighbour's arrival test reads of each agent, kept beside the others' so the test
     // visits no other agent object (neighbours in space lie anywhere in memory).
     ContactState[] contacts = Array.Empty<ContactState>();
     readonly CrowdBuckets buckets = new();
+
+    struct Member
+    {
+        public Vector2 Position, Planned;
+        public float Radius;
+        public bool Anchored;
+    }
 
     struct ContactState
     {
@@ -46,9 +52,8 @@ internal sealed class AgentCrowd
             var a = agents[i];
             SyncWithObject(a, grid);
             positions[i] = new Vector2(a.Position.X, a.Position.Z);
-            anchored[i] = a.Speed <= 0f || a.IsStopped;
+            members[i] = new Member { Position = positions[i], Radius = a.Radius, Anchored = a.Speed <= 0f || a.IsStopped };
             onGrid[i] = a.OnGrid;
-            radii[i] = a.Radius;
             maxRadius = MathF.Max(maxRadius, a.Radius);
             maxSpeed = MathF.Max(maxSpeed, a.Speed);
         }
@@ -58,18 +63,19 @@ internal sealed class AgentCrowd
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
-            planned[i] = positions[i];
+            ref var m = ref members[i];
+            m.Planned = positions[i];
             if (!a.OnGrid) continue;
             ReleaseArrival(a);
             var desired = DesiredVelocity(a, dt);
-            if (!anchored[i]) desired += Separation(agents, i) * a.Speed;
+            if (!m.Anchored) desired += Separation(i) * a.Speed;
             var v = new Vector2(a.CurrentVelocity.X, a.CurrentVelocity.Z);
             float accel = a.Acceleration > 0f ? a.Acceleration : float.PositiveInfinity;
             v = MoveTowards(v, desired, accel * dt);
             float top = MathF.Max(0f, a.Speed);
             if (v.LengthSquared() > top * top) v = top > 0f ? Vector2.Normalize(v) * top : Vector2.Zero;
             a.CurrentVelocity = new Vector3(v.X, 0f, v.Y);
-            planned[i] = positions[i] + v * dt;
+            m.Planned = positions[i] + v * dt;
         }
 
         GatherOverlapPushes(agents);
@@ -77,7 +83,7 @@ internal sealed class AgentCrowd
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
-            MoveOnGround(a, grid, positions[i], planned[i] + pushes[i], obstacles, dt);
+            MoveOnGround(a, grid, positions[i], members[i].Planned + pushes[i], obstacles, dt);
             NoteContact(a, i);
         }
 
@@ -118,11 +124,9 @@ internal sealed class AgentCrowd
         if (positions.Length >= n) return;
         int size = Math.Max(n, positions.Length * 2);
         positions = new Vector2[size];
-        planned = new Vector2[size];
         pushes = new Vector2[size];
-        anchored = new bool[size];
         onGrid = new bool[size];
-        radii = new float[size];
+        members = new Member[size];
         contacts = new ContactState[size];
     }
 
@@ -179,15 +183,16 @@ internal sealed class AgentCrowd
         return dir * speed;
     }
 
-    Vector2 Separation(List<NavAgent> agents, int i)
+    Vector2 Separation(int i)
     {
-        var a = agents[i];
+        ref readonly var a = ref members[i];
         var sum = Vector2.Zero;
         foreach (int j in buckets.NeighboursOf(i))
         {
             if (j == i) continue;
-            float range = (radii[i] + radii[j]) * SeparationRange;
-            var away = positions[i] - positions[j];
+            ref readonly var other = ref members[j];
+            float range = (a.Radius + other.Radius) * SeparationRange;
+            var away = a.Position - other.Position;
             float d = away.Length();
             if (d >= range) continue;
             sum += Away(away, d, i, j) * (1f - d / range);
@@ -205,11 +210,13 @@ internal sealed class AgentCrowd
             foreach (int j in buckets.NeighboursOf(i))
             {
                 if (j <= i) continue;
-                float wi = anchored[i] ? 0f : 1f, wj = anchored[j] ? 0f : 1f;
+                ref readonly var mi = ref members[i];
+                ref readonly var mj = ref members[j];
+                float wi = mi.Anchored ? 0f : 1f, wj = mj.Anchored ? 0f : 1f;
                 if (wi + wj == 0f) continue;
-                var away = planned[i] - planned[j];
+                var away = mi.Planned - mj.Planned;
                 float d = away.Length();
-                float overlap = radii[i] + radii[j] - d;
+                float overlap = mi.Radius + mj.Radius - d;
                 if (overlap <= 0f) continue;
                 var push = Away(away, d, i, j) * overlap / (wi + wj);
                 pushes[i] += push * wi;
