@@ -26,6 +26,10 @@ internal sealed class AgentCrowd
     // visits no other agent object (neighbours in space lie anywhere in memory).
     ContactState[] contacts = Array.Empty<ContactState>();
     readonly CrowdBuckets buckets = new();
+    // Each agent's neighbours (its 3 × 3 buckets, in the buckets' order), listed once per step for the
+    // three passes that walk them: agent i's run is neighbours[neighbourStart[i] .. neighbourStart[i + 1]).
+    int[] neighbourStart = new int[1];
+    int[] neighbours = Array.Empty<int>();
 
     struct Member
     {
@@ -59,6 +63,7 @@ internal sealed class AgentCrowd
         }
         float bucketSize = MathF.Max(0.5f, 2f * maxRadius * SeparationRange + 2f * maxSpeed * dt);
         buckets.Build(positions.AsSpan(0, n), onGrid.AsSpan(0, n), grid.Bounds, bucketSize);
+        ListNeighbours(n);
 
         for (int i = 0; i < n; i++)
         {
@@ -119,6 +124,23 @@ internal sealed class AgentCrowd
         };
     }
 
+    void ListNeighbours(int n)
+    {
+        int count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            neighbourStart[i] = count;
+            foreach (int j in buckets.NeighboursOf(i))
+            {
+                if (count == neighbours.Length) Array.Resize(ref neighbours, Math.Max(64, 2 * count));
+                neighbours[count++] = j;
+            }
+        }
+        neighbourStart[n] = count;
+    }
+
+    ReadOnlySpan<int> NeighboursOf(int i) => neighbours.AsSpan(neighbourStart[i], neighbourStart[i + 1] - neighbourStart[i]);
+
     void Ensure(int n)
     {
         if (positions.Length >= n) return;
@@ -127,6 +149,7 @@ internal sealed class AgentCrowd
         pushes = new Vector2[size];
         onGrid = new bool[size];
         members = new Member[size];
+        neighbourStart = new int[size + 1];
         contacts = new ContactState[size];
     }
 
@@ -187,7 +210,7 @@ internal sealed class AgentCrowd
     {
         ref readonly var a = ref members[i];
         var sum = Vector2.Zero;
-        foreach (int j in buckets.NeighboursOf(i))
+        foreach (int j in NeighboursOf(i))
         {
             if (j == i) continue;
             ref readonly var other = ref members[j];
@@ -207,7 +230,7 @@ internal sealed class AgentCrowd
         Array.Clear(pushes, 0, n);
         for (int i = 0; i < n; i++)
         {
-            foreach (int j in buckets.NeighboursOf(i))
+            foreach (int j in NeighboursOf(i))
             {
                 if (j <= i) continue;
                 ref readonly var mi = ref members[i];
@@ -293,7 +316,7 @@ internal sealed class AgentCrowd
         var end = a.CurrentPath!.End;
         var pos = new Vector2(a.Position.X, a.Position.Z);
         var toGoal = new Vector2(end.X, end.Z) - pos;
-        foreach (int j in buckets.NeighboursOf(i))
+        foreach (int j in NeighboursOf(i))
         {
             ref readonly var other = ref contacts[j];
             if (j == i || !other.HasPath) continue;
