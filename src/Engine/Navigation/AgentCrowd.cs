@@ -26,10 +26,7 @@ internal sealed class AgentCrowd
     // visits no other agent object (neighbours in space lie anywhere in memory).
     ContactState[] contacts = Array.Empty<ContactState>();
     readonly CrowdBuckets buckets = new();
-    // Each agent's neighbours (its 3 × 3 buckets, in the buckets' order), listed once per step for the
-    // three passes that walk them: agent i's run is neighbours[neighbourStart[i] .. neighbourStart[i + 1]).
-    int[] neighbourStart = new int[1];
-    int[] neighbours = Array.Empty<int>();
+    readonly CrowdNeighbours neighbours = new();
 
     struct Member
     {
@@ -63,7 +60,7 @@ internal sealed class AgentCrowd
         }
         float bucketSize = MathF.Max(0.5f, 2f * maxRadius * SeparationRange + 2f * maxSpeed * dt);
         buckets.Build(positions.AsSpan(0, n), onGrid.AsSpan(0, n), grid.Bounds, bucketSize);
-        ListNeighbours(n);
+        neighbours.Build(buckets, onGrid.AsSpan(0, n));
 
         for (int i = 0; i < n; i++)
         {
@@ -124,22 +121,7 @@ internal sealed class AgentCrowd
         };
     }
 
-    void ListNeighbours(int n)
-    {
-        int count = 0;
-        for (int i = 0; i < n; i++)
-        {
-            neighbourStart[i] = count;
-            foreach (int j in buckets.NeighboursOf(i))
-            {
-                if (count == neighbours.Length) Array.Resize(ref neighbours, Math.Max(64, 2 * count));
-                neighbours[count++] = j;
-            }
-        }
-        neighbourStart[n] = count;
-    }
-
-    ReadOnlySpan<int> NeighboursOf(int i) => neighbours.AsSpan(neighbourStart[i], neighbourStart[i + 1] - neighbourStart[i]);
+    ReadOnlySpan<int> NeighboursOf(int i) => neighbours.Of(i);
 
     void Ensure(int n)
     {
@@ -149,7 +131,6 @@ internal sealed class AgentCrowd
         pushes = new Vector2[size];
         onGrid = new bool[size];
         members = new Member[size];
-        neighbourStart = new int[size + 1];
         contacts = new ContactState[size];
     }
 
