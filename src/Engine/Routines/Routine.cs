@@ -24,10 +24,13 @@ public sealed class Routine
 
     internal Routine(Component owner, IEnumerator body, Routine? parent) { Owner = owner; Body = body; Parent = parent; }
 
+    // A stepped entry has no body of its own: they all share one that is never advanced.
+    static readonly IEnumerator NoBody = Array.Empty<object>().GetEnumerator();
+
     internal Routine(Component owner, IRoutinePhaseStep step)
     {
         Owner = owner;
-        Body = Array.Empty<object>().GetEnumerator();
+        Body = NoBody;
         Step = step;
         IsRunning = false;
     }

@@ -62,6 +62,12 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>
+    /// An entry for <see cref="StartStep"/> made ahead, when its owner is built, so that not even
+    /// the first start allocates.
+    /// </summary>
+    public static Routine StepEntry(Component owner, IRoutinePhaseStep step) => new(owner, step);
+
+    /// <summary>
     /// Steps the work in the routine phase of every later frame, in its place among the routines
     /// started before and after it, until the returned entry is stopped or the owner stops (as its
     /// routines would). Passing the entry of an earlier start reuses it, so starting again costs nothing.

@@ -40,12 +40,14 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     const float SinkDelay = 1f;
     const float SinkDepth = 2f;
     [CloneIgnore] StepTimer barRemoval, sinkWait;
-    [CloneIgnore] Routine? timers;
+    [CloneIgnore] readonly Routine timers;
     [CloneIgnore] bool sinking, destroyAfterSinking;
     [CloneIgnore] float sunk;
     [CloneIgnore] Vec3 sinkFrom, sinkTo;
     [CloneIgnore] Action? afterSinking;
     const float CanvasTweenTime = 0.2f;
+    [CloneIgnore] Tween? canvasOpen, canvasClose;
+    [CloneIgnore] Action? hideCanvasHolder;
     // The target search's first buffer; it doubles whenever a search fills it, so however thick the
     // crowd, nothing in range is left out.
     const int SearchBufferSize = 16;
@@ -106,6 +108,9 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
 
     [CloneIgnore] Collider[] searchBuffer = new Collider[SearchBufferSize];
     [CloneIgnore] readonly List<Actor> actorsInRange = new(SearchBufferSize);
+
+    // The death's timers get their entry with the actor, so a death allocates none.
+    protected Actor() => timers = RoutineScheduler.StepEntry(this, this);
 
     public SceneObject? Model => model;
     public Animator? AnimationController => animator;
@@ -283,7 +288,7 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     protected void StartTimer(ref StepTimer timer, float seconds)
     {
         timer.Start(World, seconds);
-        timers = World.Routines.StartStep(this, this, timers);
+        World.Routines.StartStep(this, this, timers);
     }
 
     protected virtual void StepTimers()
@@ -569,11 +574,25 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
         if (value)
         {
             holder.SetActive(true);
-            holder.Transform.TweenLocalScale(CanvasOpenScale, CanvasTweenTime).SetEase(Ease.Linear);
+            CanvasTween(ref canvasOpen, CanvasOpenScale).Restart().SetEase(Ease.Linear);
         }
         else
         {
-            holder.Transform.TweenLocalScale(Vec3.Zero, CanvasTweenTime).SetEase(Ease.Linear).OnComplete(() => holder.SetActive(false));
+            CanvasTween(ref canvasClose, Vec3.Zero).Restart().SetEase(Ease.Linear).OnComplete(hideCanvasHolder ??= HideCanvasHolder);
         }
     }
+
+    // PERF: the icons' tweens are made with the actor and restarted, so showing them allocates nothing.
+    protected override void Created()
+    {
+        if (canvasHolder == null) return;
+        CanvasTween(ref canvasOpen, CanvasOpenScale);
+        CanvasTween(ref canvasClose, Vec3.Zero);
+        hideCanvasHolder ??= HideCanvasHolder;
+    }
+
+    Tween CanvasTween(ref Tween? tween, Vec3 scale) =>
+        tween ??= canvasHolder!.Transform.TweenLocalScale(scale, CanvasTweenTime).Idle();
+
+    void HideCanvasHolder() => canvasHolder?.SetActive(false);
 }
