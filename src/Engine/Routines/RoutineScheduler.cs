@@ -34,7 +34,8 @@ public sealed class RoutineScheduler
     /// Calls <paramref name="call"/> with <paramref name="arg"/> after <paramref name="seconds"/> of
     /// game time, just as a routine started now that waited that long and then made the call would:
     /// in its place among the routines, and stopped with the owner. The call returns the seconds
-    /// to wait before it is made again (0 for the next frame), or <see cref="Done"/>.
+    /// to wait before it is made again (0 for the next frame), with an argument one greater each
+    /// time (a sequence counts its steps in it), or <see cref="Done"/>.
     /// PERF: the entries are pooled, so a delay allocates nothing; give a delegate kept in a field.
     /// </summary>
     public void After(Component owner, float seconds, Func<int, float> call, int arg = 0)
