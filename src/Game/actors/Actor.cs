@@ -45,6 +45,10 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     [CloneIgnore] float sunk;
     [CloneIgnore] Vec3 sinkFrom, sinkTo;
     [CloneIgnore] Action? afterSinking;
+    const float ParachuteOpensFor = 0.5f;
+    [CloneIgnore] Vec3 landingAt;
+    [CloneIgnore] Action? afterLanding;
+    [CloneIgnore] Func<int, float>? landing;
     const float CanvasTweenTime = 0.2f;
     [CloneIgnore] Tween? canvasOpen, canvasClose;
     [CloneIgnore] Action? hideCanvasHolder;
@@ -489,36 +493,52 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
 
     // ---- sequences ---------------------------------------------------------------------------
 
-    public void LandInParachute(Vec3 pos, float delay, Action? next) => StartRoutine(ParachuteLanding(pos, delay, next));
-
-    IEnumerator ParachuteLanding(Vec3 pos, float delay, Action? next)
+    /// <summary>
+    /// After <paramref name="delay"/>, the actor appears at <paramref name="pos"/> under its parachute,
+    /// comes to life half a second later and drifts down until it stands on the ground; then
+    /// <paramref name="next"/> runs. One landing at a time.
+    /// </summary>
+    public void LandInParachute(Vec3 pos, float delay, Action? next)
     {
-        yield return Wait.Seconds(delay);
+        landingAt = pos;
+        afterLanding = next;
+        // PERF: a pooled timed call, whose argument counts the landing's steps, rather than a routine.
+        World.Routines.After(this, delay, landing ??= ParachuteLanding);
+    }
 
-        if (CharacterMover != null) CharacterMover.Enabled = false;
-        Transform.SetPositionAndRotation(pos, Quat.Identity);
-        parachuteModel?.SetActive(true);
-        GameSounds.Play(World, GameSound.Parachute, pos);
-        IsGrounded = false;
-        animator?.SetTrigger(ReviveParameter);
-        yield return Wait.Seconds(0.5f);
-
-        CurrentState = ActorState.Parachute;
-        model?.SetActive(true);
-        Health = maxHealth;
-        IsAlive = true;
-        useArtificialGravity = false;
-
-        while (!IsGrounded)
+    float ParachuteLanding(int step)
+    {
+        if (step == 0)
+        {
+            if (CharacterMover != null) CharacterMover.Enabled = false;
+            Transform.SetPositionAndRotation(landingAt, Quat.Identity);
+            parachuteModel?.SetActive(true);
+            GameSounds.Play(World, GameSound.Parachute, landingAt);
+            IsGrounded = false;
+            animator?.SetTrigger(ReviveParameter);
+            return ParachuteOpensFor;
+        }
+        if (step == 1)
+        {
+            CurrentState = ActorState.Parachute;
+            model?.SetActive(true);
+            Health = maxHealth;
+            IsAlive = true;
+            useArtificialGravity = false;
+        }
+        if (!IsGrounded)
         {
             Transform.Position -= Transform.Up * (ParachuteDescentSpeed * Time.DeltaTime);
-            yield return null;
+            return 0f;
         }
 
         parachuteModel?.SetActive(false);
         if (CharacterMover != null) CharacterMover.Enabled = true;
         if (human) useArtificialGravity = true;
+        var next = afterLanding;
+        afterLanding = null;
         next?.Invoke();
+        return RoutineScheduler.Done;
     }
 
     /// <summary>After a moment still, the actor sinks <see cref="SinkDepth"/> into the ground over a second, then <paramref name="next"/> runs and, if asked, the actor goes.</summary>

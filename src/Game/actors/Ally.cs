@@ -66,6 +66,8 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
     /// <summary>The player soldier is healing this ally: its bleeding is paused.</summary>
     public bool IsRecovering => recovering;
 
+    [CloneIgnore] Action? landedWounded, announceDeath;
+
     protected override void Created()
     {
         base.Created();
@@ -147,6 +149,15 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
     // ---- wounds ------------------------------------------------------------------------------
 
     /// <summary>Puts the ally down with the full bleed-out time ahead; a second call starts the time again.</summary>
+    /// <summary>Comes down by parachute at <paramref name="position"/>, to lie wounded where it lands, its agent on again.</summary>
+    public void DropWounded(Vec3 position) => LandInParachute(position, 0f, landedWounded ??= LandedWounded);
+
+    void LandedWounded()
+    {
+        if (Agent != null) Agent.Enabled = true;
+        EnterWounded();
+    }
+
     public void EnterWounded()
     {
         GameEvents.Publish(new GameEvents.AllyWounded());
@@ -206,9 +217,11 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
         if (wasGunner) gunStation?.GunnerDead();
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null) capsule.Enabled = false;
-        SinkIntoGround(true, () => GameEvents.Publish(new GameEvents.AllyDied(this)));
+        SinkIntoGround(true, announceDeath ??= AnnounceDeath);
         SDKManager.instance?.CustomEvent(AnalyticsEvents.AllyDie);
     }
+
+    void AnnounceDeath() => GameEvents.Publish(new GameEvents.AllyDied(this));
 
     /// <summary>The player soldier's heal is complete: back at its gun, or on its feet following him.</summary>
     public void Recover()
