@@ -156,6 +156,9 @@ public sealed class ParticleEffect : Component
         return childEffects = list.ToArray();
     }
 
+    // PERF: the child effects are listed before the first play, which then allocates nothing.
+    protected internal override void FirstFrame() => ChildEffects();
+
     protected internal override void Activated()
     {
         if (PlayOnActivate) Play();

@@ -48,10 +48,10 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     const float ParachuteOpensFor = 0.5f;
     [CloneIgnore] Vec3 landingAt;
     [CloneIgnore] Action? afterLanding;
-    [CloneIgnore] Func<int, float>? landing;
+    [CloneIgnore] readonly Func<int, float> landing;
     const float CanvasTweenTime = 0.2f;
     [CloneIgnore] Tween? canvasOpen, canvasClose;
-    [CloneIgnore] Action? hideCanvasHolder;
+    [CloneIgnore] readonly Action hideCanvasHolder;
     // The target search's first buffer; it doubles whenever a search fills it, so however thick the
     // crowd, nothing in range is left out.
     const int SearchBufferSize = 16;
@@ -113,8 +113,14 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     [CloneIgnore] Collider[] searchBuffer = new Collider[SearchBufferSize];
     [CloneIgnore] readonly List<Actor> actorsInRange = new(SearchBufferSize);
 
-    // The death's timers get their entry with the actor, so a death allocates none.
-    protected Actor() => timers = RoutineScheduler.StepEntry(this, this);
+    // The death's timers get their entry with the actor, and the follow-ups their delegates, so a
+    // death or a landing allocates none.
+    protected Actor()
+    {
+        timers = RoutineScheduler.StepEntry(this, this);
+        landing = ParachuteLanding;
+        hideCanvasHolder = HideCanvasHolder;
+    }
 
     public SceneObject? Model => model;
     public Animator? AnimationController => animator;
@@ -503,7 +509,7 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
         landingAt = pos;
         afterLanding = next;
         // PERF: a pooled timed call, whose argument counts the landing's steps, rather than a routine.
-        World.Routines.After(this, delay, landing ??= ParachuteLanding);
+        World.Routines.After(this, delay, landing);
     }
 
     float ParachuteLanding(int step)
@@ -598,7 +604,7 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
         }
         else
         {
-            CanvasTween(ref canvasClose, Vec3.Zero).Restart().SetEase(Ease.Linear).OnComplete(hideCanvasHolder ??= HideCanvasHolder);
+            CanvasTween(ref canvasClose, Vec3.Zero).Restart().SetEase(Ease.Linear).OnComplete(hideCanvasHolder);
         }
     }
 
@@ -608,7 +614,6 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
         if (canvasHolder == null) return;
         CanvasTween(ref canvasOpen, CanvasOpenScale);
         CanvasTween(ref canvasClose, Vec3.Zero);
-        hideCanvasHolder ??= HideCanvasHolder;
     }
 
     Tween CanvasTween(ref Tween? tween, Vec3 scale) =>

@@ -66,11 +66,19 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
     /// <summary>The player soldier is healing this ally: its bleeding is paused.</summary>
     public bool IsRecovering => recovering;
 
-    [CloneIgnore] Action? landedWounded, announceDeath;
+    [CloneIgnore] readonly Action landedWounded, announceDeath;
+    [CloneIgnore] Tween? appear;
+
+    public Ally()
+    {
+        landedWounded = LandedWounded;
+        announceDeath = AnnounceDeath;
+    }
 
     protected override void Created()
     {
         base.Created();
+        appear ??= Transform.TweenLocalScale(Vec3.One, AppearTime).Idle();
         madeState = currentState;
         madeLookTarget = woundedLookTarget;
         madeBleedOnSpawn = bleedOnSpawn;
@@ -103,7 +111,8 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
         hqTent = World.Hierarchy.Find("Base")?.Transform;
         base.Init();
         Transform.LocalScale = Vec3.Zero;
-        Transform.TweenLocalScale(Vec3.One, AppearTime).SetEase(Ease.InQuart);
+        // PERF: made with the ally and restarted, so a reinforcement from the pool allocates nothing.
+        (appear ??= Transform.TweenLocalScale(Vec3.One, AppearTime).Idle()).Restart().SetEase(Ease.InQuart);
         if (CharacterMover != null) CharacterMover.Enabled = false;
         if (bleedOnSpawn) EnterWounded();
         SubscribeToGameEvents();
@@ -150,7 +159,7 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
 
     /// <summary>Puts the ally down with the full bleed-out time ahead; a second call starts the time again.</summary>
     /// <summary>Comes down by parachute at <paramref name="position"/>, to lie wounded where it lands, its agent on again.</summary>
-    public void DropWounded(Vec3 position) => LandInParachute(position, 0f, landedWounded ??= LandedWounded);
+    public void DropWounded(Vec3 position) => LandInParachute(position, 0f, landedWounded);
 
     void LandedWounded()
     {
@@ -217,7 +226,7 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
         if (wasGunner) gunStation?.GunnerDead();
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null) capsule.Enabled = false;
-        SinkIntoGround(true, announceDeath ??= AnnounceDeath);
+        SinkIntoGround(true, announceDeath);
         SDKManager.instance?.CustomEvent(AnalyticsEvents.AllyDie);
     }
 

@@ -45,12 +45,15 @@ public class AllyManager : Component
     /// <summary>Delay of the first reinforcement.</summary>
     public float spawnDelay;
 
-    [CloneIgnore] readonly List<Ally> alliesSpawned = new();
+    // Room for a long level's reinforcements (every loss is replaced), so that it does not grow mid-battle.
+    [CloneIgnore] readonly List<Ally> alliesSpawned = new(64);
     [CloneIgnore] Vec3 spawnPosition;
     [CloneIgnore] bool gameEnded;
     [CloneIgnore] int index;
     [CloneIgnore] Player? player;
-    [CloneIgnore] Func<int, float>? reinforcementArrives;
+    [CloneIgnore] readonly Func<int, float> reinforcementArrives;
+
+    public AllyManager() => reinforcementArrives = ReinforcementArrives;
 
     /// <summary>Every ally activated or dropped in this level, the dead included.</summary>
     public List<Ally> AlliesSpawned => alliesSpawned;
@@ -114,7 +117,7 @@ public class AllyManager : Component
 
     // PERF: a pooled timed call per reinforcement rather than a routine.
     void DropReinforcement(float minDelay, float maxDelay) =>
-        World.Routines.After(this, Rand.Range(minDelay, maxDelay), reinforcementArrives ??= ReinforcementArrives);
+        World.Routines.After(this, Rand.Range(minDelay, maxDelay), reinforcementArrives);
 
     float ReinforcementArrives(int _)
     {

@@ -27,8 +27,10 @@ public class CameraController : Component
     [CloneIgnore] CameraNoise? shake;
     // Shakes under way; each ends with a timed call of its own.
     [CloneIgnore] int shakes;
-    [CloneIgnore] Func<int, float>? endShake;
+    [CloneIgnore] readonly Func<int, float> endShake;
     [CloneIgnore] bool movedOn;
+
+    public CameraController() => endShake = EndShake;
 
     /// <summary>The camera animation, through which the tutorial plays views of its own.</summary>
     public Animator? AnimCamera => animCamera;
@@ -87,7 +89,7 @@ public class CameraController : Component
         SetFrequency(NoiseModule, frequencyShake);
         shakes++;
         // PERF: a pooled timed call rather than a routine per blast.
-        World.Routines.After(this, ShakeDuration, endShake ??= EndShake);
+        World.Routines.After(this, ShakeDuration, endShake);
     }
 
     float EndShake(int _)

@@ -17,7 +17,9 @@ public class AppearPickUp : Component, IContactReceiver
 
     [CloneIgnore] PhysicsBody? rb;
     [CloneIgnore] Tween? growth;
-    [CloneIgnore] Func<int, float>? settle;
+    [CloneIgnore] readonly Func<int, float> settle;
+
+    public AppearPickUp() => settle = Settle;
 
     protected override void FirstFrame() => rb = GetComponent<PhysicsBody>();
 
@@ -35,7 +37,7 @@ public class AppearPickUp : Component, IContactReceiver
     }
 
     // PERF: a pooled timed call per touch rather than a routine.
-    public void ContactBegin(Contact contact) => World.Routines.After(this, SettleDelay, settle ??= Settle);
+    public void ContactBegin(Contact contact) => World.Routines.After(this, SettleDelay, settle);
 
     float Settle(int _)
     {

@@ -37,18 +37,27 @@ public class Resource_Fly : Component
 
     // PERF: the flight's delays are pooled timed calls and its tweens are made once and restarted,
     // so a flight allocates nothing; each delay keeps the place its routine had.
-    [CloneIgnore] Func<int, float>? flight, secondFlight, drops, nextColumn;
+    [CloneIgnore] readonly Func<int, float> flight, secondFlight, drops, nextColumn;
     [CloneIgnore] Tween? towardsLeft, towardsRight;
-    [CloneIgnore] Action? landed;
+    [CloneIgnore] readonly Action landed;
 
-    public void Init() => World.Routines.After(this, Rand.Range(minRange, maxRange), flight ??= Flight);
+    public Resource_Fly()
+    {
+        flight = Flight;
+        secondFlight = SecondFlight;
+        drops = StartDrops;
+        nextColumn = NextColumn;
+        landed = Landed;
+    }
+
+    public void Init() => World.Routines.After(this, Rand.Range(minRange, maxRange), flight);
 
     float Flight(int _)
     {
         amountFly += 1;
         Cross();
         if (GameManager.currentlevel >= 3 && amountFly <= 1)
-            World.Routines.After(this, SecondFlightAfter, secondFlight ??= SecondFlight);
+            World.Routines.After(this, SecondFlightAfter, secondFlight);
         return RoutineScheduler.Done;
     }
 
@@ -67,7 +76,7 @@ public class Resource_Fly : Component
     {
         int movement = Rand.Range(0, 2);
         Fly(movement);
-        World.Routines.After(this, DropAfter, drops ??= StartDrops, movement);
+        World.Routines.After(this, DropAfter, drops, movement);
     }
 
     protected override void Created() => PrepareTweens();
@@ -77,7 +86,6 @@ public class Resource_Fly : Component
         if (fly == null) return;
         towardsLeft ??= fly.Transform.TweenPosition(posLeft, sppedFly).Idle();
         towardsRight ??= fly.Transform.TweenPosition(posRight, sppedFly).Idle();
-        landed ??= Landed;
     }
 
     void Fly(int movement)
@@ -89,7 +97,7 @@ public class Resource_Fly : Component
         aircraft.Transform.Position = fromRight ? posRight : posLeft;
         aircraft.Transform.Rotation = MathUtil.FromEuler(fromRight ? HeadingRightToLeft : HeadingLeftToRight);
         PrepareTweens();
-        (fromRight ? towardsLeft : towardsRight)!.Restart().SetEase(Ease.Linear).OnComplete(landed!);
+        (fromRight ? towardsLeft : towardsRight)!.Restart().SetEase(Ease.Linear).OnComplete(landed);
     }
 
     void Landed() => fly?.SetActive(false);
@@ -100,7 +108,7 @@ public class Resource_Fly : Component
     float StartDrops(int movement)
     {
         SelectResources(Column(movement, 0));
-        World.Routines.After(this, ColumnInterval, nextColumn ??= NextColumn, movement * ColumnCount + 1);
+        World.Routines.After(this, ColumnInterval, nextColumn, movement * ColumnCount + 1);
         return RoutineScheduler.Done;
     }
 

@@ -21,8 +21,10 @@ public class SpeechBuble : Component
     [CloneIgnore] bool appeared;
     // PERF: the pops are made with the bubble and restarted: a death's bubble allocates nothing.
     [CloneIgnore] Tween? grow, shrink;
-    [CloneIgnore] Action? popped;
+    [CloneIgnore] readonly Action popped;
     [CloneIgnore] int shownIndex;
+
+    public SpeechBuble() => popped = Popped;
 
     /// <summary>Camera the target is seen through; set by the enemy.</summary>
     public Camera Cam { get; set; } = null!;
@@ -37,7 +39,6 @@ public class SpeechBuble : Component
     {
         _ = Grow;
         _ = Shrink;
-        popped ??= Popped;
     }
 
     Tween Grow => grow ??= Transform.TweenLocalScale(ShownScale, PopSeconds).Idle();
@@ -63,7 +64,7 @@ public class SpeechBuble : Component
     public void DisappearSpeechBuble(int index)
     {
         shownIndex = index;
-        Shrink.Restart().OnComplete(popped ??= Popped);
+        Shrink.Restart().OnComplete(popped);
     }
 
     void Popped()
