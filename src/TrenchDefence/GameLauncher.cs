@@ -71,6 +71,7 @@ static class GameLauncher
         launch.Autoplay = commandLine.Autoplay;
         launch.ShowFrameRate = commandLine.ShowFrameRate;
         launch.Headless = commandLine.Headless;
+        world.GetSystem<RenderRegistry>().IsDrawn = !commandLine.Headless;
         launch.Seed = commandLine.Seed;
         launch.DataDirectory = dataDirectory;
         world.GetSystem<ServiceSession>().DataDirectory = dataDirectory;

@@ -14,6 +14,15 @@ public sealed class Hierarchy
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>
+    /// Counts the changes that can reorder objects already in the tree: re-parenting and sibling
+    /// moves. Adding a root at the end or removing an object keeps the order of the rest, so those
+    /// leave it alone; orders cached from the tree (the UI's canvas order) hold while it stands.
+    /// </summary>
+    public int OrderVersion { get; private set; }
+
+    internal void OrderChanged() => OrderVersion++;
+
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
     // PERF: searched from the end, where the roots that come and go are: shots, effects, and every
     // object of a copy, which is a root for a moment before it is parented.
@@ -29,6 +38,7 @@ public sealed class Hierarchy
     {
         if (!roots.Remove(obj)) return;
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+        OrderChanged();
     }
 
     /// <summary>Re-evaluates active-in-hierarchy for an object and its descendants after a change.</summary>

@@ -42,6 +42,7 @@ public sealed class Transform : Component
         if (parent == null) { SceneObject.World.Hierarchy.MoveRoot(SceneObject, index); return; }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        SceneObject.World.Hierarchy.OrderChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -135,6 +136,7 @@ public sealed class Transform : Component
         if (parent != null) parent.children.Remove(this); else hierarchy.RemoveRoot(SceneObject);
         parent = newParent;
         if (parent != null) parent.children.Add(this); else hierarchy.AddRoot(SceneObject);
+        hierarchy.OrderChanged();
         if (keepWorldPose)
         {
             localPosition = parent == null ? pos : parent.InverseTransformPoint(pos);

@@ -37,6 +37,7 @@ public sealed class MarkerSystem : WorldSystem
 
     protected internal override void LateStep(float dt)
     {
+        if (!registry.IsDrawn) return;
         var camera = registry.MainCamera;
         var facing = (camera != null ? camera.Transform.Rotation : Quaternion.Identity) * QuadToViewer;
         for (int i = 0; i < markers.Count; i++)

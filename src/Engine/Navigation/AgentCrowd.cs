@@ -21,11 +21,8 @@ internal sealed class AgentCrowd
     Vector2[] planned = Array.Empty<Vector2>();
     Vector2[] pushes = Array.Empty<Vector2>();
     bool[] anchored = Array.Empty<bool>();
-    int[] bucketOf = Array.Empty<int>();
-    int[] bucketStart = Array.Empty<int>();
-    int[] bucketItems = Array.Empty<int>();
-    int[] bucketFill = Array.Empty<int>();
-    int bucketsX, bucketsZ;
+    bool[] onGrid = Array.Empty<bool>();
+    readonly CrowdBuckets buckets = new();
 
     public void Step(List<NavAgent> agents, List<NavObstacle> obstacles, NavGrid grid, float dt)
     {
@@ -38,10 +35,12 @@ internal sealed class AgentCrowd
             SyncWithObject(a, grid);
             positions[i] = new Vector2(a.Position.X, a.Position.Z);
             anchored[i] = a.Speed <= 0f || a.IsStopped;
+            onGrid[i] = a.OnGrid;
             maxRadius = MathF.Max(maxRadius, a.Radius);
             maxSpeed = MathF.Max(maxSpeed, a.Speed);
         }
-        BuildBuckets(agents, grid, MathF.Max(0.5f, 2f * maxRadius * SeparationRange + 2f * maxSpeed * dt));
+        float bucketSize = MathF.Max(0.5f, 2f * maxRadius * SeparationRange + 2f * maxSpeed * dt);
+        buckets.Build(positions.AsSpan(0, n), onGrid.AsSpan(0, n), grid.Bounds, bucketSize);
 
         for (int i = 0; i < n; i++)
         {
@@ -90,8 +89,7 @@ internal sealed class AgentCrowd
         planned = new Vector2[size];
         pushes = new Vector2[size];
         anchored = new bool[size];
-        bucketOf = new int[size];
-        bucketItems = new int[size];
+        onGrid = new bool[size];
     }
 
     /// <summary>Takes over positions the game gave the object since the last step.</summary>
@@ -151,24 +149,15 @@ internal sealed class AgentCrowd
     {
         var a = agents[i];
         var sum = Vector2.Zero;
-        int b = bucketOf[i];
-        if (b < 0) return sum;
-        int bx = b % bucketsX, bz = b / bucketsX;
-        for (int z = Math.Max(0, bz - 1); z <= Math.Min(bucketsZ - 1, bz + 1); z++)
-            for (int x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
-            {
-                int cell = x + z * bucketsX;
-                for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
-                {
-                    int j = bucketItems[k];
-                    if (j == i) continue;
-                    float range = (a.Radius + agents[j].Radius) * SeparationRange;
-                    var away = positions[i] - positions[j];
-                    float d = away.Length();
-                    if (d >= range) continue;
-                    sum += Away(away, d, i, j) * (1f - d / range);
-                }
-            }
+        foreach (int j in buckets.NeighboursOf(i))
+        {
+            if (j == i) continue;
+            float range = (a.Radius + agents[j].Radius) * SeparationRange;
+            var away = positions[i] - positions[j];
+            float d = away.Length();
+            if (d >= range) continue;
+            sum += Away(away, d, i, j) * (1f - d / range);
+        }
         float len = sum.Length();
         return len > 1f ? sum / len : sum;
     }
@@ -179,28 +168,19 @@ internal sealed class AgentCrowd
         Array.Clear(pushes, 0, n);
         for (int i = 0; i < n; i++)
         {
-            int b = bucketOf[i];
-            if (b < 0) continue;
-            int bx = b % bucketsX, bz = b / bucketsX;
-            for (int z = Math.Max(0, bz - 1); z <= Math.Min(bucketsZ - 1, bz + 1); z++)
-                for (int x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
-                {
-                    int cell = x + z * bucketsX;
-                    for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
-                    {
-                        int j = bucketItems[k];
-                        if (j <= i) continue;
-                        float wi = anchored[i] ? 0f : 1f, wj = anchored[j] ? 0f : 1f;
-                        if (wi + wj == 0f) continue;
-                        var away = planned[i] - planned[j];
-                        float d = away.Length();
-                        float overlap = agents[i].Radius + agents[j].Radius - d;
-                        if (overlap <= 0f) continue;
-                        var push = Away(away, d, i, j) * overlap / (wi + wj);
-                        pushes[i] += push * wi;
-                        pushes[j] -= push * wj;
-                    }
-                }
+            foreach (int j in buckets.NeighboursOf(i))
+            {
+                if (j <= i) continue;
+                float wi = anchored[i] ? 0f : 1f, wj = anchored[j] ? 0f : 1f;
+                if (wi + wj == 0f) continue;
+                var away = planned[i] - planned[j];
+                float d = away.Length();
+                float overlap = agents[i].Radius + agents[j].Radius - d;
+                if (overlap <= 0f) continue;
+                var push = Away(away, d, i, j) * overlap / (wi + wj);
+                pushes[i] += push * wi;
+                pushes[j] -= push * wj;
+            }
         }
     }
 
@@ -269,32 +249,25 @@ internal sealed class AgentCrowd
     void ArriveOnContact(List<NavAgent> agents, int i)
     {
         var a = agents[i];
-        int b = bucketOf[i];
-        if (b < 0) return;
+        if (buckets.KeyOf(i) < 0) return;
         var end = a.CurrentPath!.End;
         var pos = new Vector2(a.Position.X, a.Position.Z);
         var toGoal = new Vector2(end.X, end.Z) - pos;
-        int bx = b % bucketsX, bz = b / bucketsX;
-        for (int z = Math.Max(0, bz - 1); z <= Math.Min(bucketsZ - 1, bz + 1); z++)
-            for (int x = Math.Max(0, bx - 1); x <= Math.Min(bucketsX - 1, bx + 1); x++)
-            {
-                int cell = x + z * bucketsX;
-                for (int k = bucketStart[cell]; k < bucketStart[cell + 1]; k++)
-                {
-                    var other = agents[bucketItems[k]];
-                    if (other == a || !other.HasPath) continue;
-                    float radii = a.Radius + other.Radius;
-                    var toOther = new Vector2(other.Position.X, other.Position.Z) - pos;
-                    if (toOther.LengthSquared() > radii * ContactRange * radii * ContactRange) continue;
-                    if (NavAgent.Flat(other.CurrentPath!.End - end).Length() > radii) continue;
-                    // Someone with the same goal already stands there, or we both crowd it from close by.
-                    bool blockedByArrived = other.Arrived && Vector2.Dot(toOther, toGoal) > 0f;
-                    bool crowdingTheGoal = a.Remaining <= a.StoppingDistance + radii;
-                    if (!blockedByArrived && !crowdingTheGoal) continue;
-                    Arrive(a, byContact: true);
-                    return;
-                }
-            }
+        foreach (int j in buckets.NeighboursOf(i))
+        {
+            var other = agents[j];
+            if (other == a || !other.HasPath) continue;
+            float radii = a.Radius + other.Radius;
+            var toOther = new Vector2(other.Position.X, other.Position.Z) - pos;
+            if (toOther.LengthSquared() > radii * ContactRange * radii * ContactRange) continue;
+            if (NavAgent.Flat(other.CurrentPath!.End - end).Length() > radii) continue;
+            // Someone with the same goal already stands there, or we both crowd it from close by.
+            bool blockedByArrived = other.Arrived && Vector2.Dot(toOther, toGoal) > 0f;
+            bool crowdingTheGoal = a.Remaining <= a.StoppingDistance + radii;
+            if (!blockedByArrived && !crowdingTheGoal) continue;
+            Arrive(a, byContact: true);
+            return;
+        }
     }
 
     static void Arrive(NavAgent a, bool byContact)
@@ -328,47 +301,6 @@ internal sealed class AgentCrowd
         var path = a.CurrentPath!;
         if (a.Corner < path.CornerCount && !grid.HasLineOfSight(a.Position, path[a.Corner], a.AreaMask)) a.Replan();
     }
-
-    // PERF: only the block of buckets the agents stand in is laid out and cleared, not the whole
-    // field's (a battlefield of buckets cost more each frame than the crowd itself). The block keeps
-    // the field's bucket lines, so every neighbour loop visits agents in the same order as before.
-    void BuildBuckets(List<NavAgent> agents, NavGrid grid, float size)
-    {
-        int n = agents.Count;
-        var bounds = grid.Bounds;
-        var origin = new Vector2(bounds.Min.X, bounds.Min.Z);
-        int fieldX = Math.Max(1, (int)MathF.Ceiling(bounds.Size.X / size));
-        int fieldZ = Math.Max(1, (int)MathF.Ceiling(bounds.Size.Z / size));
-        int minX = fieldX, minZ = fieldZ, maxX = 0, maxZ = 0;
-        for (int i = 0; i < n; i++)
-        {
-            if (!agents[i].OnGrid) continue;
-            var (bx, bz) = FieldBucket(positions[i], origin, size, fieldX, fieldZ);
-            minX = Math.Min(minX, bx); maxX = Math.Max(maxX, bx);
-            minZ = Math.Min(minZ, bz); maxZ = Math.Max(maxZ, bz);
-        }
-        if (minX > maxX || minZ > maxZ) { minX = maxX = minZ = maxZ = 0; }
-        bucketsX = maxX - minX + 1;
-        bucketsZ = maxZ - minZ + 1;
-        int buckets = bucketsX * bucketsZ;
-        if (bucketStart.Length < buckets + 1) { bucketStart = new int[buckets + 1]; bucketFill = new int[buckets]; }
-        Array.Clear(bucketStart, 0, buckets + 1);
-        // Counting sort by bucket keeps agents in list order inside each bucket.
-        for (int i = 0; i < n; i++)
-        {
-            if (!agents[i].OnGrid) { bucketOf[i] = -1; continue; }
-            var (bx, bz) = FieldBucket(positions[i], origin, size, fieldX, fieldZ);
-            bucketOf[i] = (bx - minX) + (bz - minZ) * bucketsX;
-            bucketStart[bucketOf[i] + 1]++;
-        }
-        for (int b = 0; b < buckets; b++) bucketStart[b + 1] += bucketStart[b];
-        Array.Copy(bucketStart, bucketFill, buckets);
-        for (int i = 0; i < n; i++)
-            if (bucketOf[i] >= 0) bucketItems[bucketFill[bucketOf[i]]++] = i;
-    }
-
-    static (int X, int Z) FieldBucket(Vector2 position, Vector2 origin, float size, int fieldX, int fieldZ) =>
-        (Math.Clamp((int)((position.X - origin.X) / size), 0, fieldX - 1), Math.Clamp((int)((position.Y - origin.Y) / size), 0, fieldZ - 1));
 
     static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDelta)
     {

@@ -11,6 +11,9 @@ public sealed class NavPath
     Vector3[] corners = new Vector3[16];
     int count;
 
+    /// <summary>The grid cells this path was last searched over, kept for the next plan.</summary>
+    internal CellRouteMemo Route { get; } = new();
+
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
     public int CornerCount => count;
     public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, count);

@@ -11,7 +11,6 @@ namespace Engine.Navigation;
 internal sealed class NavPlanner
 {
     readonly PathFinder finder = new();
-    readonly List<int> cells = new(256);
     readonly GridConnectivity connectivity = new();
 
     // The nearest reachable cell of the last cut-off destination: crowds share destinations.
@@ -52,16 +51,15 @@ internal sealed class NavPlanner
             end = grid.ClosestPointInCell(goalCell, ground);
         }
 
-        if (goalCell == startCell)
+        var route = path.Route;
+        if (!route.Answers(grid, areaMask, startCell, goalCell))
         {
-            cells.Clear();
-            cells.Add(startCell);
+            route.Cells.Clear();
+            if (goalCell == startCell) route.Cells.Add(startCell);
+            else finder.FindPath(grid.Graph, startCell, goalCell, areaMask, route.Cells);
+            route.Remember(grid, areaMask, startCell, goalCell);
         }
-        else
-        {
-            finder.FindPath(grid.Graph, startCell, goalCell, areaMask, cells);
-        }
-        PathSmoother.Smooth(grid, areaMask, cells, startPoint, end, path);
+        PathSmoother.Smooth(grid, areaMask, route.Cells, startPoint, end, path);
         path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
     }

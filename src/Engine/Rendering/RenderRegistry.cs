@@ -12,7 +12,12 @@ public sealed class RenderRegistry : WorldSystem
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
     public DirectionalLight? Light { get; internal set; }
-    /// <summary>Transient shapes for this frame; producers append in their frame step.</summary>
+    /// <summary>
+    /// Whether anything draws this world. A world played without a window (the headless run, the
+    /// balance games) turns it off, and the producers of one-frame shapes skip building them.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+    /// <summary>Transient shapes for this frame; producers append in their frame step (none while nothing draws).</summary>
     public readonly List<TransientDraw> Transient = new();
     /// <summary>Debug lines for this frame.</summary>
     public readonly List<DebugLine> Lines = new();

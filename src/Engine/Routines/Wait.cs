@@ -9,19 +9,27 @@ public abstract class Wait
     // wait the same time over and over, such as a firing loop, share one object per duration. The
     // tables stop growing at a few hundred durations; past that, waits are made as needed.
     const int SharedDurations = 256;
-    static readonly ConcurrentDictionary<float, Wait> scaledWaits = new(), realWaits = new();
+    static readonly SharedWaits scaledWaits = new(), realWaits = new();
 
     /// <summary>Waits this many seconds of scaled game time; ends on the first frame at or past the deadline.</summary>
     public static Wait Seconds(float seconds) => Shared(scaledWaits, seconds, realTime: false);
     /// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
     public static Wait RealSeconds(float seconds) => Shared(realWaits, seconds, realTime: true);
 
-    static Wait Shared(ConcurrentDictionary<float, Wait> table, float seconds, bool realTime)
+    static Wait Shared(SharedWaits table, float seconds, bool realTime)
     {
-        if (table.TryGetValue(seconds, out var wait)) return wait;
+        if (table.Waits.TryGetValue(seconds, out var wait)) return wait;
         wait = new WaitSeconds(seconds, realTime);
-        if (table.Count < SharedDurations) table.TryAdd(seconds, wait);
+        // PERF: counted apart, because a concurrent table takes every one of its locks to count
+        // itself, and random durations (a barrage's intervals) miss the table on every wait.
+        if (Volatile.Read(ref table.Count) < SharedDurations && table.Waits.TryAdd(seconds, wait)) Interlocked.Increment(ref table.Count);
         return wait;
+    }
+
+    sealed class SharedWaits
+    {
+        public readonly ConcurrentDictionary<float, Wait> Waits = new();
+        public int Count;
     }
 
     public static Wait Until(Func<bool> condition) => new WaitCondition(condition, until: true);

@@ -9,6 +9,9 @@ public sealed class UiSystem : WorldSystem
 {
     readonly List<UiCanvas> live = new();
     readonly List<UiCanvas> ordered = new();
+    readonly List<UiCanvas> roots = new();
+    readonly List<SortKey> sortedKeys = new();
+    int sortedAtVersion = -1;
 
     public override int Order => -500;
 
@@ -79,17 +82,45 @@ public sealed class UiSystem : WorldSystem
     static bool Inside(RectF inner, RectF outer) =>
         inner.XMin >= outer.XMin && inner.XMax <= outer.XMax && inner.YMin >= outer.YMin && inner.YMax <= outer.YMax;
 
+    // PERF: the order is asked for several times a step and comparing canvases walks the tree, so
+    // the sorted order is kept while nothing it depends on has moved: the same live root canvases,
+    // the same tree order and the same camera and sort keys on each.
     void RefreshOrder()
     {
-        ordered.Clear();
+        roots.Clear();
         for (int i = 0; i < live.Count; i++)
+            if (live[i].IsLive && live[i].IsRoot) roots.Add(live[i]);
+        if (!OrderStillHolds()) Sort();
+    }
+
+    bool OrderStillHolds()
+    {
+        if (sortedAtVersion != World.Hierarchy.OrderVersion || roots.Count != sortedKeys.Count) return false;
+        for (int i = 0; i < roots.Count; i++)
+            if (!ReferenceEquals(roots[i], sortedKeys[i].Canvas) || sortedKeys[i] != SortKey.Of(roots[i])) return false;
+        return true;
+    }
+
+    void Sort()
+    {
+        ordered.Clear();
+        sortedKeys.Clear();
+        for (int i = 0; i < roots.Count; i++)
         {
-            var canvas = live[i];
-            if (!canvas.IsLive || !canvas.IsRoot) continue;
+            var canvas = roots[i];
+            sortedKeys.Add(SortKey.Of(canvas));
             int at = ordered.Count;
             while (at > 0 && Compare(ordered[at - 1], canvas) > 0) at--;
             ordered.Insert(at, canvas);
         }
+        sortedAtVersion = World.Hierarchy.OrderVersion;
+    }
+
+    /// <summary>What a canvas's place in the order depends on, besides the tree.</summary>
+    readonly record struct SortKey(UiCanvas Canvas, bool UsesCamera, float CameraDepth, int SortOrder)
+    {
+        public static SortKey Of(UiCanvas c) =>
+            new(c, c.UsesCamera, c.UsesCamera ? c.Camera!.Depth : 0f, c.SortOrder);
     }
 
     static int Compare(UiCanvas a, UiCanvas b)

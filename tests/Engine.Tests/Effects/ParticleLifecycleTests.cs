@@ -42,6 +42,28 @@ public class ParticleLifecycleTests
     }
 
     [Fact]
+    public void A_world_nothing_draws_simulates_its_particles_but_builds_no_shapes()
+    {
+        var drawn = new EffectTestWorld();
+        var headless = new EffectTestWorld();
+        headless.Registry.IsDrawn = false;
+        foreach (var w in new[] { drawn, headless })
+        {
+            var e = w.Plain();
+            e.Speed = 2f;
+            e.Bursts = new[] { new ParticleBurst(0f, 6) };
+            e.Play();
+            w.Step(20);
+        }
+
+        Assert.Equal(6, drawn.Draws.Count);
+        Assert.Empty(headless.Draws);
+        var simulated = headless.Emitter.GetComponent<ParticleEffect>()!;
+        Assert.Equal(6, simulated.ParticleCount);
+        Assert.Equal(drawn.World.CosmeticRandom.Draws, headless.World.CosmeticRandom.Draws);
+    }
+
+    [Fact]
     public void Destroying_the_object_ends_the_effect()
     {
         var w = new EffectTestWorld();

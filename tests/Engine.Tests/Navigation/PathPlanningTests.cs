@@ -56,6 +56,31 @@ public class PathPlanningTests
         Assert.Equal(first.Corners.ToArray(), again.Corners.ToArray());
     }
 
+    // A path planned again keeps its last search only while start cell, goal cell and grid are unchanged.
+    [Fact]
+    public void A_path_planned_again_follows_a_changed_grid_and_a_new_start()
+    {
+        var world = new World(1);
+        LogCheck.Of(world);
+        var nav = NavField.Bake(world, NavField.Settings());
+        var path = new NavPath();
+        var to = new Vector3(0f, 0f, 6f);
+        nav.CalculatePath(new Vector3(0f, 0f, -6f), to, NavAreas.AllAreas, path);
+        Assert.Equal(2, path.CornerCount);
+
+        NavField.Obstacle(world, Vector3.Zero, new Vector3(8f, 2f, 1f));
+        NavField.Run(world, 0.1f);
+        nav.CalculatePath(new Vector3(0.1f, 0f, -6f), to, NavAreas.AllAreas, path);
+        Assert.True(path.CornerCount > 2);
+        Assert.All(NavField.Samples(path), p => Assert.True(nav.Grid!.IsWalkable(p), $"{p} is on walkable ground"));
+
+        var fresh = new NavPath();
+        var otherStart = new Vector3(-7f, 0f, -6f);
+        nav.CalculatePath(otherStart, to, NavAreas.AllAreas, path);
+        nav.CalculatePath(otherStart, to, NavAreas.AllAreas, fresh);
+        Assert.Equal(fresh.Corners.ToArray(), path.Corners.ToArray());
+    }
+
     [Theory]
     [InlineData("a goal inside a solid ends at the solid's edge", 0f, 0f, 0f, 0f, -1.0f)]
     [InlineData("a goal beyond the grid ends at its edge", 30f, 0f, 4f, 10f, 4f)]

@@ -23,6 +23,55 @@ public class UiDrawListTests
         Assert.Equal(new[] { 50f, 40f, 0f, 10f, 20f, 30f }, scene.Draw().Select(c => c.X));
     }
 
+    // The order is kept between asks; each change it depends on must still reorder the canvases.
+    [Theory]
+    [InlineData("sort order")]
+    [InlineData("sibling move")]
+    [InlineData("camera depth")]
+    [InlineData("parented under another canvas")]
+    [InlineData("disabled")]
+    public void Canvas_order_follows_changes_made_after_it_was_read(string change)
+    {
+        var scene = new UiScene();
+        var first = scene.AddCanvas("First");
+        var second = scene.AddCanvas("Second");
+        var ui = scene.World.GetSystem<UiSystem>();
+        Assert.Equal(new[] { scene.Canvas, first, second }, ui.Canvases);
+
+        UiCanvas[] expected;
+        switch (change)
+        {
+            case "sort order":
+                first.SortOrder = 3;
+                expected = new[] { scene.Canvas, second, first };
+                break;
+            case "sibling move":
+                second.Transform.SetAsFirstSibling();
+                expected = new[] { second, scene.Canvas, first };
+                break;
+            case "camera depth":
+                var near = new SceneObject(scene.World, "Near").AddComponent<Camera>();
+                var far = new SceneObject(scene.World, "Far").AddComponent<Camera>();
+                near.Depth = 1f;
+                first.RenderMode = second.RenderMode = UiRenderMode.Camera;
+                first.Camera = near;
+                second.Camera = far;
+                Assert.Equal(new[] { second, first, scene.Canvas }, ui.Canvases);
+                far.Depth = 2f;
+                expected = new[] { first, second, scene.Canvas };
+                break;
+            case "parented under another canvas":
+                second.Transform.SetParent(first.Transform);
+                expected = new[] { scene.Canvas, first };
+                break;
+            default:
+                first.Enabled = false;
+                expected = new[] { scene.Canvas, second };
+                break;
+        }
+        Assert.Equal(expected, ui.Canvases);
+    }
+
     [Fact]
     public void Group_opacity_multiplies_down_the_tree_and_hidden_things_are_not_drawn()
     {
