@@ -285,7 +285,17 @@ public sealed class Animator : Component
     protected internal override void Activated()
     {
         if (current == null) EnterDefault();
+        LookUpTestedParameters();
         World.GetSystem<AnimationSystem>().Add(this);
+    }
+
+    // PERF: every transition finds the parameters it tests as the animator goes live, so a transition
+    // first tested mid-battle (a death's) allocates nothing.
+    void LookUpTestedParameters()
+    {
+        foreach (var t in anyStateTransitions) t.TestedParameters(this);
+        foreach (var state in states)
+            foreach (var t in state.TransitionList) t.TestedParameters(this);
     }
 
     protected internal override void Deactivated() => World.GetSystem<AnimationSystem>().Remove(this);
