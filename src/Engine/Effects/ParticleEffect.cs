@@ -123,19 +123,22 @@ public sealed class ParticleEffect : Component
             return;
         }
         if (emitting) return;
-        if (particles.Length != Math.Max(0, MaxParticles))
-        {
-            // Keeps the live particles when the cap changed between plays.
-            var grown = new Particle[Math.Max(0, MaxParticles)];
-            count = Math.Min(count, grown.Length);
-            Array.Copy(particles, grown, count);
-            particles = grown;
-        }
+        FitParticles();
         cycleTime = 0f;
         rateCarry = 0f;
         emitting = true;
         selfPlaying = true;
         World.GetSystem<ParticleSystem>().Register(this);
+    }
+
+    void FitParticles()
+    {
+        if (particles.Length == Math.Max(0, MaxParticles)) return;
+        // Keeps the live particles when the cap changed between plays.
+        var grown = new Particle[Math.Max(0, MaxParticles)];
+        count = Math.Min(count, grown.Length);
+        Array.Copy(particles, grown, count);
+        particles = grown;
     }
 
     void StopSelf(bool clear)
@@ -156,8 +159,13 @@ public sealed class ParticleEffect : Component
         return childEffects = list.ToArray();
     }
 
-    // PERF: the child effects are listed before the first play, which then allocates nothing.
-    protected internal override void FirstFrame() => ChildEffects();
+    // PERF: the child effects are listed and the particles' room made before the first play, which
+    // then allocates nothing (a muzzle flash first fires in the middle of a battle).
+    protected internal override void FirstFrame()
+    {
+        ChildEffects();
+        FitParticles();
+    }
 
     protected internal override void Activated()
     {

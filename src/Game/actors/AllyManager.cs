@@ -112,8 +112,20 @@ public class AllyManager : Component
         GameEvents.Receive<GameEvents.AllyHealed>()?.Subscribe(OnAllyHealed).TieTo(SceneObject);
         GameEvents.Receive<GameEvents.AllyDied>()?.Subscribe(OnAllyDied).TieTo(SceneObject);
         GameEvents.Receive<GameEvents.GameEnd>()?.Subscribe(OnGameEnd).TieTo(SceneObject);
+        WarmPools();
         if (alliesSpawned.Count < maxAllies) DropReinforcement(spawnDelay, spawnDelay);
     }
+
+    // As many reinforcements as may be down at once, and a couple of shots in the air for each, are
+    // copied as the level starts, so that the battle copies none.
+    void WarmPools()
+    {
+        if (allyTemplate == null) return;
+        World.Pools.Warm(allyTemplate.SceneObject, maxAllies);
+        if (allyTemplate.bulletTemplate is { } bullet) World.Pools.Warm(bullet.SceneObject, ShotsPerAlly * maxAllies);
+    }
+
+    const int ShotsPerAlly = 2;
 
     // PERF: a pooled timed call per reinforcement rather than a routine.
     void DropReinforcement(float minDelay, float maxDelay) =>

@@ -28,6 +28,8 @@ public class MortarManager : Component, IGameEventReceivable, IRoutinePhaseStep
     // random pauses would each cost a wait object once the shared waits' table is full.
     [CloneIgnore] readonly Routine barrage;
     [CloneIgnore] StepTimer nextShell;
+    // Each shell stays a few seconds (warning, blast, scorch); at the shortest pauses this many overlap.
+    const int ShellsAtOnce = 16;
 
     public MortarManager() => barrage = RoutineScheduler.StepEntry(this, this);
 
@@ -57,6 +59,9 @@ public class MortarManager : Component, IGameEventReceivable, IRoutinePhaseStep
     /// <summary>Starts the barrage: the first shell after <see cref="initialStartDelay"/>.</summary>
     public void Init()
     {
+        // The shells that can be on the field at once are copied as the barrage starts, so that the
+        // battle copies none.
+        if (mortarTemplate != null) World.Pools.Warm(mortarTemplate.SceneObject, ShellsAtOnce);
         nextShell.Start(World, initialStartDelay);
         World.Routines.StartStep(this, this, barrage);
     }
