@@ -609,7 +609,10 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     }
 
     // PERF: the icons' tweens are made with the actor and restarted, so showing them allocates nothing.
-    protected override void Created()
+    protected override void Created() => PrepareCanvasTweens();
+
+    /// <summary>Makes the status icons' tweens now, if the icons are set (a builder may set them after creation).</summary>
+    protected void PrepareCanvasTweens()
     {
         if (canvasHolder == null) return;
         CanvasTween(ref canvasOpen, CanvasOpenScale);
