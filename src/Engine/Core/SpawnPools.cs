@@ -72,6 +72,7 @@ public sealed class SpawnPools : WorldSystem
     /// level starts). The copies wait under an inactive holder and have had no lifecycle call yet:
     /// the first spawn of each brings it into the scene just as a fresh copy would come (created,
     /// activated, at the end of its parent's children), so the game runs as it would without them.
+    /// What their components can make ahead of that (<see cref="IWarmable"/>) is made now.
     /// </summary>
     public void Warm(SceneObject template, int count)
     {
@@ -81,10 +82,20 @@ public sealed class SpawnPools : WorldSystem
         for (int i = 0; i < missing; i++)
         {
             var copy = World.Spawn(template, holder.Transform);
+            PrepareAhead(copy);
             copy.poolTemplate = template;
             CopiesMade++;
             Release(copy);
         }
+    }
+
+    static void PrepareAhead(SceneObject obj)
+    {
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IWarmable warmable) warmable.PrepareAhead();
+        var children = obj.Transform.children;
+        for (int i = 0; i < children.Count; i++) PrepareAhead(children[i].SceneObject);
     }
 
     SceneObject? warmHolder;

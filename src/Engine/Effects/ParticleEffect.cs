@@ -15,7 +15,7 @@ namespace Engine.Effects;
 /// starts a new cycle and keeps the particles still alive. An effect on an inactive object does
 /// not play; deactivating or destroying the object ends the effect and its particles.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IWarmable
 {
     /// <summary>Plays each time the effect becomes live (effects spawned from templates).</summary>
     public bool PlayOnActivate;
@@ -159,8 +159,17 @@ public sealed class ParticleEffect : Component
         return childEffects = list.ToArray();
     }
 
-    // PERF: the child effects are listed and the particles' room made before the first play, which
-    // then allocates nothing (a muzzle flash first fires in the middle of a battle).
+    // PERF: the particles' room is made as the effect is created and the child effects are listed on
+    // its first frame, so the first play allocates nothing (a muzzle flash first fires mid-battle).
+    protected internal override void Created() => FitParticles();
+
+    /// <summary>A pool's warmed copy is complete: its particles' room and child effects are made now.</summary>
+    public void PrepareAhead()
+    {
+        FitParticles();
+        ChildEffects();
+    }
+
     protected internal override void FirstFrame()
     {
         ChildEffects();
