@@ -21,12 +21,22 @@ public sealed class Camera : Component
     float PixelHeight => World.Screen.Height * Viewport.W;
     public float Aspect => PixelHeight <= 0 ? 1f : PixelWidth / PixelHeight;
 
+    // PERF: every health bar and marker over the field projects through the camera each frame;
+    // the view is inverted once per pose of the camera instead.
+    [CloneIgnore] Matrix4x4 view;
+    [CloneIgnore] int viewAtVersion;
+    [CloneIgnore] bool viewKept;
+
     /// <summary>World to view: camera at the origin looking down +z, x right, y up.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position), out var view);
+            var t = Transform;
+            if (viewKept && viewAtVersion == t.Version) return view;
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position), out view);
+            viewAtVersion = t.Version;
+            viewKept = true;
             return view;
         }
     }

@@ -130,11 +130,13 @@ public sealed class UiEventSystem : WorldSystem
         }
         if (rect == null) return null;
 
-        var screen = rect.ScreenRect;
+        // PERF: the rectangle on screen is worked out only where it clips or can be hit; most of
+        // the HUD (every actor's health bar) is neither, and moves every frame.
         var childClip = clip;
         bool childClipped = clipped;
         if (rect.ClipChildren)
         {
+            var screen = rect.ScreenRect;
             childClip = clipped ? clip.Intersect(screen) : screen;
             childClipped = true;
         }
@@ -147,7 +149,7 @@ public sealed class UiEventSystem : WorldSystem
                 if (hit != null) return hit;
             }
         }
-        return target && (!clipped || clip.Contains(point)) && screen.Contains(point) ? obj : null;
+        return target && (!clipped || clip.Contains(point)) && rect.ScreenRect.Contains(point) ? obj : null;
     }
 
     void ProcessTouches()

@@ -27,6 +27,10 @@ public sealed class UiRect : Component
     // Size from the last layout; until there is one, sizes are worked out from the parents.
     [CloneIgnore] Vector2 laidOutSize;
     [CloneIgnore] bool laidOut;
+    // On a root canvas: what its tree's last full layout saw (see LayOutCanvasTree).
+    [CloneIgnore] int treeLaidOutAtChange = -1, treeLaidOutAtOrder;
+    // Whether this subtree held a live layout group or scroll view at its last layout.
+    [CloneIgnore] bool arranges;
 
     /// <summary>Children outside this rectangle are not drawn nor hit, and partly visible ones are clipped.</summary>
     public bool ClipChildren;
@@ -146,7 +150,42 @@ public sealed class UiRect : Component
     internal void Relayout()
     {
         if (SceneObject == null) return; // set up before being added to an object
+        World.FindSystem<UiSystem>()?.LayoutChanged();
         LayoutTree(ParentRect, ParentSize());
+    }
+
+    /// <summary>
+    /// Lays out the tree of this root canvas. When nothing its layout reads has changed since the
+    /// last full pass (no rectangle set or activated, no layout group or scroll view come:
+    /// <paramref name="changeCount"/>;
+    /// nothing re-parented or moved among its siblings: <paramref name="orderVersion"/>; the same
+    /// canvas size), only the subtrees holding a layout group or scroll view are laid out again,
+    /// since those read their children's sizes and positions. The canvas itself is placed on the
+    /// screen every time.
+    /// </summary>
+    internal void LayOutCanvasTree(UiCanvas canvas, int changeCount, int orderVersion)
+    {
+        if (laidOut && changeCount == treeLaidOutAtChange && orderVersion == treeLaidOutAtOrder && ApplyCanvas(canvas) == laidOutSize)
+        {
+            if (arranges) LayOutArrangingParts();
+            return;
+        }
+        LayoutTree(null, default);
+        treeLaidOutAtChange = changeCount;
+        treeLaidOutAtOrder = orderVersion;
+    }
+
+    /// <summary>Lays out again the subtrees below here that hold a layout group or scroll view.</summary>
+    void LayOutArrangingParts()
+    {
+        FindParts(out var layout, out var scroll);
+        if (layout != null || scroll != null) { LayoutTree(ParentRect, ParentSize()); return; }
+        var children = Transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.activeInHierarchy && child.GetComponent<UiRect>() is { arranges: true } rect) rect.LayOutArrangingParts();
+        }
     }
 
     Vector2 ParentSize() => ParentRect?.CurrentSize() ?? Vector2.Zero;
@@ -173,20 +212,7 @@ public sealed class UiRect : Component
     /// </summary>
     internal void LayoutTree(UiRect? parent, Vector2 parentSize)
     {
-        UiVerticalLayout? layout = null;
-        UiScrollView? scroll = null;
-        UiCanvas? canvas = null;
-        var components = SceneObject.components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case UiVerticalLayout v when v.IsLive: layout = v; break;
-                case UiScrollView s when s.IsLive: scroll = s; break;
-                case UiCanvas c when c.Enabled && !c.IsDestroyed: canvas = c; break;
-            }
-        }
-
+        var canvas = FindParts(out var layout, out var scroll);
         Vector2 size;
         if (canvas != null && canvas.IsRoot) size = ApplyCanvas(canvas);
         else
@@ -200,15 +226,36 @@ public sealed class UiRect : Component
         laidOut = true;
         layout?.Arrange(this, size);
 
+        arranges = layout != null || scroll != null;
         var children = Transform.children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (!child.activeInHierarchy) continue;
-            child.GetComponent<UiRect>()?.LayoutTree(this, size);
+            if (!child.activeInHierarchy || child.GetComponent<UiRect>() is not { } rect) continue;
+            rect.LayoutTree(this, size);
+            arranges |= rect.arranges;
         }
 
         scroll?.KeepContentInRange();
+    }
+
+    /// <summary>The enabled canvas on this object, if any, and its live layout group and scroll view.</summary>
+    UiCanvas? FindParts(out UiVerticalLayout? layout, out UiScrollView? scroll)
+    {
+        layout = null;
+        scroll = null;
+        UiCanvas? canvas = null;
+        var components = SceneObject.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiVerticalLayout v when v.IsLive: layout = v; break;
+                case UiScrollView s when s.IsLive: scroll = s; break;
+                case UiCanvas c when c.Enabled && !c.IsDestroyed: canvas = c; break;
+            }
+        }
+        return canvas;
     }
 
     void ApplyAnchors(UiRect parent, Vector2 parentSize)

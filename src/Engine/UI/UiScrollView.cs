@@ -81,9 +81,11 @@ public sealed class UiScrollView : Component, IDragHandler, IScrollHandler
         MoveContent(Vertical ? new Vector2(0, -pixels) : new Vector2(pixels, 0));
     }
 
+    // A tree holding a live scroll view is laid out at every step: this tells it one came.
     protected internal override void Activated()
     {
         if (ViewRect is { } view) view.ClipChildren = true;
+        World.GetSystem<UiSystem>().LayoutChanged();
     }
 
     /// <summary>Moves the content by that many screen pixels along the enabled axes, then back into range.</summary>

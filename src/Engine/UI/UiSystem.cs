@@ -12,6 +12,7 @@ public sealed class UiSystem : WorldSystem
     readonly List<UiCanvas> roots = new();
     readonly List<SortKey> sortedKeys = new();
     int sortedAtVersion = -1;
+    int layoutChanges;
 
     public override int Order => -500;
 
@@ -31,11 +32,22 @@ public sealed class UiSystem : WorldSystem
     internal void Register(UiCanvas canvas) { if (!live.Contains(canvas)) live.Add(canvas); }
     internal void Unregister(UiCanvas canvas) => live.Remove(canvas);
 
+    /// <summary>
+    /// Counts the changes a kept canvas layout cannot see by itself: a rectangle set or activated
+    /// (it lays its own subtree out at once, but not what depends on it), a layout group or scroll
+    /// view activated (the tree must know it holds one).
+    /// </summary>
+    internal void LayoutChanged() => layoutChanges++;
+
     /// <summary>Lays out every canvas now (screen size, scaling, anchors, layout groups, scroll ranges).</summary>
     public void UpdateLayout()
     {
+        // PERF: a canvas tree nothing has changed in since its last layout keeps it (see
+        // UiRect.LayOutCanvasTree): the HUD, with every actor's health bar, was laid out again at
+        // every step and every draw.
         RefreshOrder();
-        for (int i = 0; i < ordered.Count; i++) ordered[i].Rect.LayoutTree(null, default);
+        int order = World.Hierarchy.OrderVersion;
+        for (int i = 0; i < ordered.Count; i++) ordered[i].Rect.LayOutCanvasTree(ordered[i], layoutChanges, order);
     }
 
     /// <summary>Appends the UI draw commands of every live canvas, in canvas then hierarchy order.</summary>

@@ -18,6 +18,9 @@ public sealed class UiVerticalLayout : Component
     /// <summary>Sets this rectangle's own height to the stack's (for the content of a scroll view).</summary>
     public bool FitHeightToChildren;
 
+    // A tree holding a live layout group is arranged at every step: this tells it one came.
+    protected internal override void Activated() => World.GetSystem<UiSystem>().LayoutChanged();
+
     /// <summary>Height of the stack: padding, children and spacing.</summary>
     internal float StackHeight(UiRect rect, Vector2 size)
     {

@@ -46,4 +46,36 @@ public class CameraProjectionTests
         Assert.True(far.Y > centre.Y); // further away is higher up the screen
         Assert.True(cam.WorldToScreenPoint(new Vector3(0, 0, -30)).Z < 0); // behind the camera
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("rig moved")]
+    [InlineData("rig turned twice")]
+    [InlineData("re-parented")]
+    public void The_view_follows_moves_made_after_it_was_read(string move)
+    {
+        var world = new World(1);
+        var rig = new SceneObject(world, "rig");
+        var other = new SceneObject(world, "other");
+        other.Transform.Position = new Vector3(5, 0, 5);
+        var cam = Camera(world);
+        cam.Transform.SetParent(rig.Transform);
+        _ = cam.ViewMatrix;
+
+        switch (move)
+        {
+            case "moved": cam.Transform.Position += new Vector3(1, 0, 0); break;
+            case "turned": cam.Transform.Rotate(new Vector3(0, 10, 0)); break;
+            case "rig moved": rig.Transform.Position = new Vector3(0, 2, 0); break;
+            case "rig turned twice":
+                rig.Transform.Rotate(new Vector3(0, 10, 0));
+                rig.Transform.Rotate(new Vector3(0, 10, 0));
+                break;
+            default: cam.Transform.SetParent(other.Transform, keepWorldPose: false); break;
+        }
+
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(cam.Transform.Rotation) * Matrix4x4.CreateTranslation(cam.Transform.Position), out var expected);
+        Assert.Equal(expected, cam.ViewMatrix);
+    }
 }

@@ -41,6 +41,16 @@ sealed class UiScene
         return rect;
     }
 
+    /// <summary>A rectangle covering its parent's.</summary>
+    public UiRect Stretched(string name, Component parent)
+    {
+        var rect = UiRect.Create(World, name, parent.SceneObject);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return rect;
+    }
+
     public UiImage Image(string name, float x, float y, float width, float height, Component? parent = null) =>
         Box(name, x, y, width, height, parent).SceneObject.AddComponent<UiImage>();
 

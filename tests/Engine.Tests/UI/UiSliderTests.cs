@@ -10,10 +10,10 @@ public class UiSliderTests
     {
         var scene = new UiScene();
         var body = scene.Image("Slider", 100, 100, 800, 800);
-        var fillArea = Stretched(scene, "FillArea", body);
-        var fill = Stretched(scene, "Fill", fillArea);
+        var fillArea = scene.Stretched("FillArea", body);
+        var fill = scene.Stretched("Fill", fillArea);
         fill.SceneObject.AddComponent<UiImage>();
-        var handleArea = Stretched(scene, "HandleArea", body);
+        var handleArea = scene.Stretched("HandleArea", body);
         var handle = UiRect.Create(scene.World, "Handle", handleArea.SceneObject);
         handle.SizeDelta = new Vector2(40, 40);
         var slider = body.SceneObject.AddComponent<UiSlider>();
@@ -23,15 +23,6 @@ public class UiSliderTests
         slider.MinValue = min;
         slider.MaxValue = max;
         return (scene, slider);
-    }
-
-    static UiRect Stretched(UiScene scene, string name, Component parent)
-    {
-        var r = UiRect.Create(scene.World, name, parent.SceneObject);
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.SizeDelta = Vector2.Zero;
-        return r;
     }
 
     [Theory]
