@@ -13,7 +13,7 @@ namespace Engine.Animation;
 /// and time; its parameters can still be set. Misuse (unknown names, wrong types) is logged once
 /// per parameter or state and otherwise ignored.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IWarmable
 {
     /// <summary>Playback rate of states (and of a <see cref="ProceduralRig"/> that follows this controller).</summary>
     public float Speed = 1f;
@@ -272,6 +272,9 @@ public sealed class Animator : Component
 
     internal void GraphChanged() => plan = null;
 
+    /// <summary>A pool's warmed copy builds its plan now rather than on its first frame mid-battle.</summary>
+    public void PrepareAhead() => _ = Plan;
+
     internal int StateIndexOf(int hash) => StateIndex[hash].Index;
 
     void EnterDefault()
@@ -282,17 +285,7 @@ public sealed class Animator : Component
     protected internal override void Activated()
     {
         if (current == null) EnterDefault();
-        LookUpTestedParameters();
         World.GetSystem<AnimationSystem>().Add(this);
-    }
-
-    // PERF: every transition finds the parameters it tests as the animator goes live, so a transition
-    // first tested mid-battle (a death's) allocates nothing.
-    void LookUpTestedParameters()
-    {
-        foreach (var t in anyStateTransitions) t.TestedParameters(this);
-        foreach (var state in states)
-            foreach (var t in state.TransitionList) t.TestedParameters(this);
     }
 
     protected internal override void Deactivated() => World.GetSystem<AnimationSystem>().Remove(this);
