@@ -13,6 +13,8 @@ internal sealed class SpatialHash
 {
     public const int WideCellLimit = 256;
     const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
+    // A bucket's first array has room for a crowded cell, so that one more volume in it rarely grows it.
+    const int BucketRoom = 16;
 
     HashBucket[]? buckets;
     int filledBuckets;
@@ -70,7 +72,7 @@ internal sealed class SpatialHash
                 bucket.HasTriggers |= entry.IsTrigger;
                 if (bucket.Count == 0)
                 {
-                    bucket.Entries ??= spareArrays.TryPop(out var spare) ? spare : new CellEntry[4];
+                    bucket.Entries ??= spareArrays.TryPop(out var spare) ? spare : new CellEntry[BucketRoom];
                     filledBuckets++;
                 }
                 else if (bucket.Count == bucket.Entries!.Length) Array.Resize(ref bucket.Entries, 2 * bucket.Count);
