@@ -64,7 +64,7 @@ public sealed class CharacterRig : ProceduralRig
     [CloneIgnore] int boundParameterCount = -1;
     [CloneIgnore] AnimatorParameter? movement, moving, attacking, isAttacking, isHealing, bleedOut, atGun, parachute;
     [CloneIgnore] TriggerWatch death, revive, shoot, attackShot, rifleShot, hit;
-    [CloneIgnore] int seenStateEntries;
+    [CloneIgnore] int seenStateEntries, seenTriggerSettings;
     [CloneIgnore] bool restCaptured;
     // One entry per posed part, its transform beside its rest pose, so a frame's posing reads one array.
     [CloneIgnore] readonly PosedPart[] parts = new PosedPart[PartCount];
@@ -169,6 +169,7 @@ public sealed class CharacterRig : ProceduralRig
         rifleShot.Watch(Find(animator, RifleShoot, AnimatorParameterType.Trigger));
         hit.Watch(Find(animator, Hit, AnimatorParameterType.Trigger));
         if (animator != previous) seenStateEntries = animator?.StateEntries ?? 0;
+        seenTriggerSettings = int.MinValue; // the watches changed: look at each of them once
     }
 
     static AnimatorParameter? Find(Animator? animator, string name, AnimatorParameterType type)
@@ -188,10 +189,17 @@ public sealed class CharacterRig : ProceduralRig
 
     void ReadEvents(Animator? animator)
     {
-        if (death.Fired()) { isDead = true; deathTimer = 0f; gait = 0f; }
-        if (revive.Fired()) isDead = false;
-        bool shot = shoot.Fired() | attackShot.Fired() | rifleShot.Fired();
-        bool struck = hit.Fired();
+        bool shot = false, struck = false;
+        // PERF: the triggers are looked at one by one only after one of them was set.
+        int settings = animator?.TriggerSettings ?? 0;
+        if (settings != seenTriggerSettings)
+        {
+            seenTriggerSettings = settings;
+            if (death.Fired()) { isDead = true; deathTimer = 0f; gait = 0f; }
+            if (revive.Fired()) isDead = false;
+            shot = shoot.Fired() | attackShot.Fired() | rifleShot.Fired();
+            struck = hit.Fired();
+        }
         if (animator != null && animator.StateEntries != seenStateEntries)
         {
             seenStateEntries = animator.StateEntries;
