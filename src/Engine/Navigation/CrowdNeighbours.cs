@@ -4,15 +4,21 @@ namespace Engine.Navigation;
 /// Each agent's neighbours, listed once per step from the <see cref="CrowdBuckets"/> for the crowd's
 /// passes that walk them: the agents of its 3 × 3 buckets in exactly the order
 /// <see cref="CrowdBuckets.NeighboursOf"/> gives them (itself included). Agents of one bucket share
-/// one list. The buckets are visited in key order, so a bucket just right of the last one keeps the
-/// six runs it shares with it and looks up only the three of its new column.
+/// one list.
 /// </summary>
 internal sealed class CrowdNeighbours
 {
+    // PERF: the filled buckets are walked in key order, and the buckets of the rows below, at and above
+    // a bucket are found by three cursors that only move forward through that same order, so listing
+    // costs one pass over the crowd and no look-up in the buckets' table.
     int[] start = Array.Empty<int>();
     int[] end = Array.Empty<int>();
     int[] listed = Array.Empty<int>();
-    readonly int[] runStart = new int[9], runEnd = new int[9];
+    // The filled buckets in key order, with the places of their runs.
+    int[] keys = Array.Empty<int>();
+    int[] runStart = Array.Empty<int>();
+    int[] runEnd = Array.Empty<int>();
+    readonly int[] cursor = new int[3];
 
     /// <summary>The neighbours of agent i; none for an agent off the grid.</summary>
     public ReadOnlySpan<int> Of(int i) => listed.AsSpan(start[i], end[i] - start[i]);
@@ -20,54 +26,69 @@ internal sealed class CrowdNeighbours
     public void Build(CrowdBuckets buckets, ReadOnlySpan<bool> onGrid)
     {
         int n = onGrid.Length;
-        if (start.Length < n)
-        {
-            start = new int[Math.Max(n, 2 * start.Length)];
-            end = new int[start.Length];
-        }
+        Ensure(n);
         int placed = 0;
         for (int i = 0; i < n; i++)
         {
             start[i] = end[i] = 0;
             if (onGrid[i]) placed++;
         }
-        int count = 0, lastKey = -2, first = 0;
-        for (int place = 0; place < placed; place++)
+        int filled = FindRuns(buckets, placed);
+
+        int count = 0, fieldX = buckets.FieldX, fieldZ = buckets.FieldZ;
+        Array.Clear(cursor);
+        for (int b = 0; b < filled; b++)
         {
-            int i = buckets.AgentAt(place);
-            int key = buckets.KeyOf(i);
-            if (key != lastKey)
+            int x = keys[b] % fieldX, z = keys[b] / fieldX;
+            int first = count;
+            for (int row = 0; row < 3; row++)
             {
-                int x = key % buckets.FieldX, z = key / buckets.FieldX;
-                if (key == lastKey + 1 && x > 0) ShiftRuns(buckets, x, z);
-                else for (int c = 0; c < 9; c++) LookUpRun(buckets, c, x + c % 3 - 1, z + c / 3 - 1);
-                first = count;
-                for (int c = 0; c < 9; c++)
-                    for (int k = runStart[c]; k < runEnd[c]; k++)
+                int rz = z + row - 1;
+                if (rz < 0 || rz >= fieldZ) continue;
+                int lo = Math.Max(x - 1, 0) + rz * fieldX, hi = Math.Min(x + 1, fieldX - 1) + rz * fieldX;
+                ref int c = ref cursor[row];
+                while (c < filled && keys[c] < lo) c++;
+                for (int k = c; k < filled && keys[k] <= hi; k++)
+                    for (int place = runStart[k]; place < runEnd[k]; place++)
                     {
                         if (count == listed.Length) Array.Resize(ref listed, Math.Max(64, 2 * count));
-                        listed[count++] = buckets.AgentAt(k);
+                        listed[count++] = buckets.AgentAt(place);
                     }
-                lastKey = key;
             }
-            start[i] = first;
-            end[i] = count;
+            for (int place = runStart[b]; place < runEnd[b]; place++)
+            {
+                int i = buckets.AgentAt(place);
+                start[i] = first;
+                end[i] = count;
+            }
         }
     }
 
-    void ShiftRuns(CrowdBuckets buckets, int x, int z)
+    // The agents are sorted by bucket: each change of key starts the next filled bucket's run.
+    int FindRuns(CrowdBuckets buckets, int placed)
     {
-        for (int row = 0; row < 3; row++)
+        int filled = 0;
+        for (int place = 0; place < placed; place++)
         {
-            int c = row * 3;
-            runStart[c] = runStart[c + 1]; runEnd[c] = runEnd[c + 1];
-            runStart[c + 1] = runStart[c + 2]; runEnd[c + 1] = runEnd[c + 2];
-            LookUpRun(buckets, c + 2, x + 1, z + row - 1);
+            int key = buckets.KeyOf(buckets.AgentAt(place));
+            if (filled > 0 && keys[filled - 1] == key) continue;
+            if (filled > 0) runEnd[filled - 1] = place;
+            keys[filled] = key;
+            runStart[filled] = place;
+            filled++;
         }
+        if (filled > 0) runEnd[filled - 1] = placed;
+        return filled;
     }
 
-    void LookUpRun(CrowdBuckets buckets, int c, int x, int z)
+    void Ensure(int n)
     {
-        if (!buckets.TryRun(x, z, out runStart[c], out runEnd[c])) runStart[c] = runEnd[c] = 0;
+        if (start.Length >= n) return;
+        int size = Math.Max(n, 2 * start.Length);
+        start = new int[size];
+        end = new int[size];
+        keys = new int[size];
+        runStart = new int[size];
+        runEnd = new int[size];
     }
 }
