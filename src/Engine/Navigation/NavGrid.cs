@@ -16,6 +16,7 @@ public sealed class NavGrid : IPathGraph
     // PERF: the area of each cell that is open right now, −1 for blocked or carved ones, so a
     // walkability test during searches is one read and a shift.
     readonly sbyte[] openAreas;
+    readonly OpenRectangles openRectangles = new();
 
     NavGrid(int width, int depth, float cellSize, Vector2 origin, NavBakeSettings settings)
     {
@@ -190,6 +191,18 @@ public sealed class NavGrid : IPathGraph
 
     /// <summary>Line of sight in cell units (cell (x, z) spans [x, x+1) × [z, z+1)).</summary>
     internal bool LineOfSight(float ax, float az, float bx, float bz, int areaMask)
+    {
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
+        // The walk visits only cells of the box between the end cells (one more all round covers a
+        // step through a corner that rounding puts just past an end): all open, the line is clear.
+        if (openRectangles.AllOpen(this, Math.Min(x, ex) - 1, Math.Min(z, ez) - 1, Math.Max(x, ex) + 1, Math.Max(z, ez) + 1, areaMask)) return true;
+        openRectangles.Walked(this, Math.Abs(ex - x) + Math.Abs(ez - z) + 1);
+        return WalkLineOfSight(ax, az, bx, bz, areaMask);
+    }
+
+    /// <summary>Line of sight found by walking the cells the segment crosses.</summary>
+    internal bool WalkLineOfSight(float ax, float az, float bx, float bz, int areaMask)
     {
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
