@@ -29,6 +29,7 @@ public sealed class Animator : Component
     [CloneIgnore] HashSet<int>? reported;
     [CloneIgnore] AnimatorParameter? lastFound;
     [CloneIgnore] AnimatorState? current;
+    [CloneIgnore] AnimatorPlan? plan;
     [CloneIgnore] float stateTime;
     [CloneIgnore] int stateEntries;
 
@@ -65,6 +66,7 @@ public sealed class Animator : Component
         var p = new AnimatorParameter(name, type);
         parameters.Add(p);
         ParameterIndex[hash] = p;
+        GraphChanged();
         return hash;
     }
 
@@ -150,9 +152,10 @@ public sealed class Animator : Component
         int hash = StringToHash(name);
         if (StateIndex.TryGetValue(hash, out var existing))
             throw new InvalidOperationException(existing.Name == name ? $"State '{name}' already exists" : $"State '{name}' has the same id as '{existing.Name}'");
-        var s = new AnimatorState(name, length);
+        var s = new AnimatorState(name, length, states.Count);
         states.Add(s);
         StateIndex[hash] = s;
+        GraphChanged();
         if (states.Count == 1)
         {
             defaultStateHash = hash;
@@ -179,6 +182,7 @@ public sealed class Animator : Component
         if (!StateIndex.TryGetValue(StringToHash(from), out var source)) throw new ArgumentException($"No state '{from}'", nameof(from));
         var t = NewTransition(to);
         source.TransitionList.Add(t);
+        GraphChanged();
         return t;
     }
 
@@ -187,6 +191,7 @@ public sealed class Animator : Component
     {
         var t = NewTransition(to);
         anyStateTransitions.Add(t);
+        GraphChanged();
         return t;
     }
 
@@ -194,7 +199,7 @@ public sealed class Animator : Component
     {
         int hash = StringToHash(to);
         if (!StateIndex.ContainsKey(hash)) throw new ArgumentException($"No state '{to}'", nameof(to));
-        return new AnimatorTransition(hash, to);
+        return new AnimatorTransition(this, hash, to);
     }
 
     public AnimatorState? CurrentState => current;
@@ -239,43 +244,35 @@ public sealed class Animator : Component
         if (current == null) EnterDefault();
         if (current == null) return;
         stateTime += dt * Speed;
-        if (TryTake(anyStateTransitions, skipCurrent: true)) return;
-        TryTake(current.TransitionList, skipCurrent: false);
+        var p = Plan;
+        if (TryTake(p, 0, p.AnyStateCount, skipCurrent: true)) return;
+        var (start, end) = p.TransitionsOf(current.Index);
+        TryTake(p, start, end, skipCurrent: false);
     }
 
-    bool TryTake(List<AnimatorTransition> list, bool skipCurrent)
+    bool TryTake(AnimatorPlan p, int start, int end, bool skipCurrent)
     {
-        for (int i = 0; i < list.Count; i++)
+        var transitions = p.Transitions;
+        for (int i = start; i < end; i++)
         {
-            var t = list[i];
-            if (skipCurrent && t.TargetHash == current!.Hash) continue;
-            if (t.ExitTime is float exit && NormalizedTime < exit) continue;
-            if (!ConditionsHold(t)) continue;
-            ConsumeTriggers(t);
-            Enter(StateIndex[t.TargetHash], 0f);
+            ref readonly var t = ref transitions[i];
+            if (skipCurrent && t.Target == current!.Index) continue;
+            if (t.HasExitTime && NormalizedTime < t.ExitTime) continue;
+            if (!p.ConditionsHold(in t)) continue;
+            p.ConsumeTriggers(in t);
+            Enter(states[t.Target], 0f);
             return true;
         }
         return false;
     }
 
-    bool ConditionsHold(AnimatorTransition t)
-    {
-        var conditions = t.Conditions;
-        var tested = t.TestedParameters(this);
-        for (int i = 0; i < conditions.Count; i++)
-            if (!conditions[i].Holds(tested[i])) return false;
-        return true;
-    }
+    // Built again at the first step after the controller declared parameters, states or
+    // transitions, or one of its transitions gained a condition or an exit time.
+    AnimatorPlan Plan => plan ??= new AnimatorPlan(this, states, anyStateTransitions);
 
-    void ConsumeTriggers(AnimatorTransition t)
-    {
-        var tested = t.TestedParameters(this);
-        for (int i = 0; i < tested.Length; i++)
-        {
-            var p = tested[i];
-            if (p != null && p.Type == AnimatorParameterType.Trigger) p.flag = false;
-        }
-    }
+    internal void GraphChanged() => plan = null;
+
+    internal int StateIndexOf(int hash) => StateIndex[hash].Index;
 
     void EnterDefault()
     {

@@ -7,8 +7,9 @@ public sealed class AnimatorState
     // NOTE: not readonly, so that template copies get their own list (the cloner skips readonly fields).
     List<AnimatorTransition> transitions = new(2);
 
-    internal AnimatorState(string name, float length)
+    internal AnimatorState(string name, float length, int index)
     {
+        Index = index;
         Name = name;
         Hash = Animator.StringToHash(name);
         Length = length;
@@ -22,4 +23,6 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
     internal List<AnimatorTransition> TransitionList => transitions;
+    /// <summary>Place among its controller's states.</summary>
+    internal int Index { get; }
 }

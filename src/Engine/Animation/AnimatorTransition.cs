@@ -10,28 +10,15 @@ public sealed class AnimatorTransition
     // NOTE: not readonly, so that template copies get their own list (the cloner skips readonly fields).
     List<AnimatorCondition> conditions = new(2);
 
-    internal AnimatorTransition(int targetHash, string targetName)
+    // The controller the transition belongs to, told of each change so it rebuilds its plan of the
+    // graph. A template copy's transitions point at the copy's controller.
+    Animator owner;
+
+    internal AnimatorTransition(Animator owner, int targetHash, string targetName)
     {
+        this.owner = owner;
         TargetHash = targetHash;
         TargetName = targetName;
-    }
-
-    // The parameters the conditions test, looked up once for the controller that steps this transition
-    // and again only when it declares more parameters, so a frame's checks probe no dictionary.
-    [NonSerialized] AnimatorParameter?[]? tested;
-    [NonSerialized] Animator? testedFor;
-    [NonSerialized] int testedParameterCount;
-
-    internal AnimatorParameter?[] TestedParameters(Animator animator)
-    {
-        if (tested == null || testedFor != animator || testedParameterCount != animator.Parameters.Count || tested.Length != conditions.Count)
-        {
-            tested = new AnimatorParameter?[conditions.Count];
-            for (int i = 0; i < tested.Length; i++) tested[i] = animator.FindParameter(conditions[i].ParameterHash);
-            testedFor = animator;
-            testedParameterCount = animator.Parameters.Count;
-        }
-        return tested;
     }
 
     public int TargetHash { get; }
@@ -45,6 +32,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode = AnimatorConditionMode.If, float threshold = 0f)
     {
         conditions.Add(new AnimatorCondition(Animator.StringToHash(parameter), mode, threshold));
+        owner.GraphChanged();
         return this;
     }
 
@@ -52,6 +40,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition AfterExitTime(float normalizedTime)
     {
         ExitTime = normalizedTime;
+        owner.GraphChanged();
         return this;
     }
 }

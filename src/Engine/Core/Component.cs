@@ -22,7 +22,9 @@ public abstract class Component
     internal bool firstFrameQueued;
     internal bool live;
     internal bool destroyed;
-    internal readonly int[] tickSlots = { -1, -1, -1 }; // slot in the per-frame, late and fixed tick lists
+    // Slots in the per-frame, late and fixed tick lists (-1: not in it); fields of the component
+    // itself, so a component costs no extra object and a list's compaction no extra hop.
+    internal int tickSlot = -1, lateTickSlot = -1, fixedTickSlot = -1;
     bool enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;

@@ -6,12 +6,12 @@ namespace Engine;
 /// <summary>
 /// Owns the component lifecycle: which components are live, which still wait for their first
 /// frame, and the per-frame, late and fixed tick lists (registration order, built once, compacted
-/// after removals so iterating them allocates nothing).
+/// before a run that follows removals, so iterating them allocates nothing).
 /// </summary>
 public sealed class Scheduler
 {
     readonly World world;
-    readonly TickList ticks = new(0), lateTicks = new(1), fixedTicks = new(2);
+    readonly TickList ticks = new(TickKinds.Tick), lateTicks = new(TickKinds.Late), fixedTicks = new(TickKinds.Fixed);
     readonly List<Component> firstFrames = new();
     readonly List<SceneObject> deferred = new();
     int deferDepth;
@@ -125,16 +125,16 @@ public sealed class Scheduler
     void Register(Component c)
     {
         var kinds = KindsOf(c.GetType());
-        if ((kinds & TickKinds.Tick) != 0) ticks.Add(c, ref c.tickSlots[0]);
-        if ((kinds & TickKinds.Late) != 0) lateTicks.Add(c, ref c.tickSlots[1]);
-        if ((kinds & TickKinds.Fixed) != 0) fixedTicks.Add(c, ref c.tickSlots[2]);
+        if ((kinds & TickKinds.Tick) != 0) ticks.Add(c, ref c.tickSlot);
+        if ((kinds & TickKinds.Late) != 0) lateTicks.Add(c, ref c.lateTickSlot);
+        if ((kinds & TickKinds.Fixed) != 0) fixedTicks.Add(c, ref c.fixedTickSlot);
     }
 
     void Unregister(Component c)
     {
-        ticks.Remove(ref c.tickSlots[0]);
-        lateTicks.Remove(ref c.tickSlots[1]);
-        fixedTicks.Remove(ref c.tickSlots[2]);
+        ticks.Remove(ref c.tickSlot);
+        lateTicks.Remove(ref c.lateTickSlot);
+        fixedTicks.Remove(ref c.fixedTickSlot);
     }
 
     /// <summary>Runs pending first frames (including those queued by first frames themselves).</summary>
@@ -177,18 +177,16 @@ public sealed class Scheduler
         return m != null && m.DeclaringType != typeof(Component);
     }
 
-    /// <summary>A list of components with O(1) removal by slot; holes are closed after each run.</summary>
+    /// <summary>A list of components with O(1) removal by slot; holes are closed before the next run.</summary>
     sealed class TickList
     {
-        readonly int kind;
+        readonly TickKinds kind;
         Component?[] items = new Component?[64];
-        int count;
-        bool holes;
-        bool running;
+        int count, holeCount;
 
-        public TickList(int kind) { this.kind = kind; }
+        public TickList(TickKinds kind) { this.kind = kind; }
 
-        public int Count => count;
+        public int Count => count - holeCount;
 
         public void Add(Component c, ref int slot)
         {
@@ -198,18 +196,19 @@ public sealed class Scheduler
             items[count++] = c;
         }
 
+        // PERF: the holes are closed at the start of the next run, not at each removal, so a step
+        // that removes many components (a blast, a wave's end) walks the list once, not once each.
         public void Remove(ref int slot)
         {
             if (slot < 0) return;
             items[slot] = null;
             slot = -1;
-            holes = true;
-            if (!running) Compact();
+            holeCount++;
         }
 
         public void Run(Action<Component> call, World world)
         {
-            running = true;
+            if (holeCount > 0) Compact();
             int n = count; // components registered during the run start next time
             for (int i = 0; i < n; i++)
             {
@@ -218,8 +217,6 @@ public sealed class Scheduler
                 try { call(c); }
                 catch (Exception e) { world.Log.Exception(e, c.SceneObject); }
             }
-            running = false;
-            if (holes) Compact();
         }
 
         void Compact()
@@ -230,12 +227,19 @@ public sealed class Scheduler
                 var c = items[r];
                 if (c == null) continue;
                 items[w] = c;
-                c.tickSlots[kind] = w;
+                SlotOf(c) = w;
                 w++;
             }
             Array.Clear(items, w, count - w);
             count = w;
-            holes = false;
+            holeCount = 0;
+        }
+
+        ref int SlotOf(Component c)
+        {
+            if (kind == TickKinds.Tick) return ref c.tickSlot;
+            if (kind == TickKinds.Late) return ref c.lateTickSlot;
+            return ref c.fixedTickSlot;
         }
 
     }

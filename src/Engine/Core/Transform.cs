@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent. The frame is left-handed:
 /// x right, y up, z forward; a positive turn about y swings forward towards right.
-/// World values are cached and recomputed lazily when this transform or an ancestor changes.
+/// World values are cached and recomputed when read after this transform or an ancestor changed.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -15,19 +15,43 @@ public sealed class Transform : Component
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    bool worldDirty = true;
+    // World values are cached with the version they were computed at. A transform's version is the
+    // sum of its own local count and its ancestors' counts, which only ever grow, so a move anywhere
+    // up the chain changes it: a moved parent dirties nothing below it, and a child finds out that
+    // it is stale when its pose is read (walking up its few ancestors).
+    int localVersion;
+    int cachedVersion = -1;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 worldScale = Vector3.One;
 
-    /// <summary>Bumped on every change of the world pose; lets caches (physics, rendering) skip unchanged objects.</summary>
-    public int Version { get; private set; }
-
     // Told once when the world pose changes after the watcher last read it, so a system that caches
-    // poses visits what moved instead of every transform it knows.
+    // poses visits what moved instead of every transform it knows. A move reaches down only into
+    // the branches that hold watched transforms (watchedBelow counts those under this one).
     internal IPoseWatcher? poseWatcher;
     internal bool poseReported;
-    internal int liveColliders;
+    internal int watchedBelow;
+    // The rig that may hold a pose not yet written here; it writes it before any access to this pose.
+    internal Animation.ProceduralRig? driver;
+    // The live colliders on this transform, kept by the physics in the order they became live, so a
+    // sync reads them straight from here instead of looking through the object's components.
+    internal Physics.Collider?[] liveColliders = NoColliders;
+    internal int liveColliderCount;
+    static readonly Physics.Collider?[] NoColliders = Array.Empty<Physics.Collider?>();
+
+    /// <summary>Changes on every change of the world pose (of this transform or an ancestor, or a
+    /// re-parenting) and never returns to an earlier value; lets caches (physics, navigation) skip
+    /// unchanged objects.</summary>
+    public int Version
+    {
+        get
+        {
+            for (var p = this; p != null; p = p.parent) p.Settle();
+            int v = localVersion;
+            for (var p = parent; p != null; p = p.parent) v += p.localVersion;
+            return v;
+        }
+    }
 
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
@@ -52,15 +76,16 @@ public sealed class Transform : Component
     // that sets every part each frame then costs only for the parts that moved.
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set { if (value == localPosition) return; localPosition = value; MarkDirty(); }
+        get { Settle(); return localPosition; }
+        set { Settle(); if (value == localPosition) return; localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get { Settle(); return localRotation; }
         set
         {
+            Settle();
             var normalized = Quaternion.Normalize(value);
             if (normalized == localRotation) return;
             localRotation = normalized;
@@ -70,10 +95,10 @@ public sealed class Transform : Component
 
     public Vector3 LocalScale
     {
-        get => localScale;
-        set { if (value == localScale) return; localScale = value; MarkDirty(); }
+        get { Settle(); return localScale; }
+        set { Settle(); if (value == localScale) return; localScale = value; MarkDirty(); }
     }
-    public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(localRotation); set => LocalRotation = MathUtil.FromEuler(value); }
+    public Vector3 LocalEulerAngles { get => MathUtil.ToEuler(LocalRotation); set => LocalRotation = MathUtil.FromEuler(value); }
 
     public Vector3 Position
     {
@@ -113,7 +138,7 @@ public sealed class Transform : Component
     public void LookAt(Transform target) => LookAt(target.Position);
 
     public void Translate(Vector3 delta) => Position += delta;
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEuler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = LocalRotation * MathUtil.FromEuler(eulerDegrees);
 
     public Vector3 TransformPoint(Vector3 local) { Refresh(); return worldPosition + Vector3.Transform(local * worldScale, worldRotation); }
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -132,10 +157,14 @@ public sealed class Transform : Component
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
+        int oldVersion = Version;
+        int watched = watchedBelow + (poseWatcher != null ? 1 : 0);
         var hierarchy = SceneObject.World.Hierarchy;
-        if (parent != null) parent.children.Remove(this); else hierarchy.RemoveRoot(SceneObject);
+        if (parent != null) { parent.children.Remove(this); parent.AddWatchedBelow(-watched); }
+        else hierarchy.RemoveRoot(SceneObject);
         parent = newParent;
-        if (parent != null) parent.children.Add(this); else hierarchy.AddRoot(SceneObject);
+        if (parent != null) { parent.children.Add(this); parent.AddWatchedBelow(watched); }
+        else hierarchy.AddRoot(SceneObject);
         hierarchy.OrderChanged();
         if (keepWorldPose)
         {
@@ -144,7 +173,10 @@ public sealed class Transform : Component
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
-        MarkDirty();
+        // The new chain may sum to less than the old one: the local count jumps so that the version
+        // still moves on past every value it had, for this transform and all below it.
+        localVersion = Math.Max(localVersion + 1, oldVersion + 1 - (parent?.Version ?? 0));
+        PoseMoved();
         hierarchy.RefreshActive(SceneObject);
     }
 
@@ -162,11 +194,24 @@ public sealed class Transform : Component
 
     void MarkDirty()
     {
-        Version++;
+        localVersion++;
+        PoseMoved();
+    }
+
+    void PoseMoved()
+    {
         ReportPose();
-        if (worldDirty) return; // descendants of a dirty transform are dirty already
-        worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        if (watchedBelow > 0) ReportWatchedBelow();
+    }
+
+    void ReportWatchedBelow()
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            c.ReportPose();
+            if (c.watchedBelow > 0) c.ReportWatchedBelow();
+        }
     }
 
     /// <summary>Tells the watcher, once until it has read the pose again, that this transform moved.</summary>
@@ -177,21 +222,63 @@ public sealed class Transform : Component
         poseWatcher.PoseChanged(this);
     }
 
-    void Refresh()
+    /// <summary>Lets <paramref name="watcher"/> hear of this transform's moves, also those of its ancestors.</summary>
+    internal void Watch(IPoseWatcher watcher)
     {
-        if (!worldDirty) return;
+        if (poseWatcher == null)
+        {
+            driver?.PartWatched();
+            parent?.AddWatchedBelow(1);
+        }
+        poseWatcher = watcher;
+    }
+
+    /// <summary>Stops the reports; one already made stays with the watcher, which finds nothing to read.</summary>
+    internal void Unwatch()
+    {
+        if (poseWatcher == null) return;
+        poseWatcher = null;
+        parent?.AddWatchedBelow(-1);
+    }
+
+    void AddWatchedBelow(int count)
+    {
+        if (count == 0) return;
+        for (var t = this; t != null; t = t.parent)
+        {
+            t.watchedBelow += count;
+            if (count > 0) t.driver?.PartWatched();
+        }
+    }
+
+    void Settle()
+    {
+        if (driver != null) driver.WritePendingParts();
+    }
+
+    // Brings the cached world pose up to the current version, refreshing the ancestors first, and
+    // returns that version.
+    int Refresh()
+    {
+        Settle();
         if (parent == null)
         {
-            worldPosition = localPosition; worldRotation = localRotation; worldScale = localScale;
+            if (cachedVersion != localVersion)
+            {
+                worldPosition = localPosition; worldRotation = localRotation; worldScale = localScale;
+                cachedVersion = localVersion;
+            }
+            return localVersion;
         }
-        else
+        int version = parent.Refresh() + localVersion;
+        if (cachedVersion != version)
         {
-            parent.Refresh();
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             worldScale = parent.worldScale * localScale;
             worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
+            cachedVersion = version;
         }
-        worldDirty = false;
+        return version;
     }
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

@@ -18,11 +18,29 @@ internal sealed class AgentCrowd
     const float GoldenAngle = 2.3999632f;
 
     Vector2[] positions = Array.Empty<Vector2>();
-    Vector2[] planned = Array.Empty<Vector2>();
     Vector2[] pushes = Array.Empty<Vector2>();
-    bool[] anchored = Array.Empty<bool>();
     bool[] onGrid = Array.Empty<bool>();
+    // What the neighbour loops read of each agent, side by side, so a neighbour costs one cache line.
+    Member[] members = Array.Empty<Member>();
+    // What a neighbour's arrival test reads of each agent, kept beside the others' so the test
+    // visits no other agent object (neighbours in space lie anywhere in memory).
+    ContactState[] contacts = Array.Empty<ContactState>();
     readonly CrowdBuckets buckets = new();
+
+    struct Member
+    {
+        public Vector2 Position, Planned;
+        public float Radius;
+        public bool Anchored;
+    }
+
+    struct ContactState
+    {
+        public Vector2 Position;
+        public Vector3 End;
+        public float Radius;
+        public bool HasPath, Arrived;
+    }
 
     public void Step(List<NavAgent> agents, List<NavObstacle> obstacles, NavGrid grid, float dt)
     {
@@ -34,7 +52,7 @@ internal sealed class AgentCrowd
             var a = agents[i];
             SyncWithObject(a, grid);
             positions[i] = new Vector2(a.Position.X, a.Position.Z);
-            anchored[i] = a.Speed <= 0f || a.IsStopped;
+            members[i] = new Member { Position = positions[i], Radius = a.Radius, Anchored = a.Speed <= 0f || a.IsStopped };
             onGrid[i] = a.OnGrid;
             maxRadius = MathF.Max(maxRadius, a.Radius);
             maxSpeed = MathF.Max(maxSpeed, a.Speed);
@@ -45,18 +63,19 @@ internal sealed class AgentCrowd
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
-            planned[i] = positions[i];
+            ref var m = ref members[i];
+            m.Planned = positions[i];
             if (!a.OnGrid) continue;
             ReleaseArrival(a);
             var desired = DesiredVelocity(a, dt);
-            if (!anchored[i]) desired += Separation(agents, i) * a.Speed;
+            if (!m.Anchored) desired += Separation(i) * a.Speed;
             var v = new Vector2(a.CurrentVelocity.X, a.CurrentVelocity.Z);
             float accel = a.Acceleration > 0f ? a.Acceleration : float.PositiveInfinity;
             v = MoveTowards(v, desired, accel * dt);
             float top = MathF.Max(0f, a.Speed);
             if (v.LengthSquared() > top * top) v = top > 0f ? Vector2.Normalize(v) * top : Vector2.Zero;
             a.CurrentVelocity = new Vector3(v.X, 0f, v.Y);
-            planned[i] = positions[i] + v * dt;
+            m.Planned = positions[i] + v * dt;
         }
 
         GatherOverlapPushes(agents);
@@ -64,21 +83,40 @@ internal sealed class AgentCrowd
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
-            if (!a.OnGrid) continue;
-            var target = planned[i] + pushes[i];
-            var moved = ConstrainToGround(a, grid, positions[i], target, obstacles);
-            if (!a.OnGrid) continue;
-            a.Position = new Vector3(moved.X, grid.GroundY, moved.Y);
-            FollowPath(a, grid, dt);
+            MoveOnGround(a, grid, positions[i], members[i].Planned + pushes[i], obstacles, dt);
+            NoteContact(a, i);
         }
 
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
             if (!a.OnGrid) continue;
-            if (!a.Arrived && a.HasPath) ArriveOnContact(agents, i);
+            if (!a.Arrived && a.HasPath) ArriveOnContact(a, i);
             Finish(a, grid, dt);
+            NoteContact(a, i); // later agents see this one's arrival and new path, as they would on the object
         }
+    }
+
+    static void MoveOnGround(NavAgent a, NavGrid grid, Vector2 from, Vector2 target, List<NavObstacle> obstacles, float dt)
+    {
+        if (!a.OnGrid) return;
+        var moved = ConstrainToGround(a, grid, from, target, obstacles);
+        if (!a.OnGrid) return;
+        a.Position = new Vector3(moved.X, grid.GroundY, moved.Y);
+        FollowPath(a, grid, dt);
+    }
+
+    void NoteContact(NavAgent a, int i)
+    {
+        bool hasPath = a.HasPath;
+        contacts[i] = new ContactState
+        {
+            Position = new Vector2(a.Position.X, a.Position.Z),
+            End = hasPath ? a.CurrentPath!.End : default,
+            Radius = a.Radius,
+            HasPath = hasPath,
+            Arrived = a.Arrived,
+        };
     }
 
     void Ensure(int n)
@@ -86,10 +124,10 @@ internal sealed class AgentCrowd
         if (positions.Length >= n) return;
         int size = Math.Max(n, positions.Length * 2);
         positions = new Vector2[size];
-        planned = new Vector2[size];
         pushes = new Vector2[size];
-        anchored = new bool[size];
         onGrid = new bool[size];
+        members = new Member[size];
+        contacts = new ContactState[size];
     }
 
     /// <summary>Takes over positions the game gave the object since the last step.</summary>
@@ -145,15 +183,16 @@ internal sealed class AgentCrowd
         return dir * speed;
     }
 
-    Vector2 Separation(List<NavAgent> agents, int i)
+    Vector2 Separation(int i)
     {
-        var a = agents[i];
+        ref readonly var a = ref members[i];
         var sum = Vector2.Zero;
         foreach (int j in buckets.NeighboursOf(i))
         {
             if (j == i) continue;
-            float range = (a.Radius + agents[j].Radius) * SeparationRange;
-            var away = positions[i] - positions[j];
+            ref readonly var other = ref members[j];
+            float range = (a.Radius + other.Radius) * SeparationRange;
+            var away = a.Position - other.Position;
             float d = away.Length();
             if (d >= range) continue;
             sum += Away(away, d, i, j) * (1f - d / range);
@@ -171,11 +210,13 @@ internal sealed class AgentCrowd
             foreach (int j in buckets.NeighboursOf(i))
             {
                 if (j <= i) continue;
-                float wi = anchored[i] ? 0f : 1f, wj = anchored[j] ? 0f : 1f;
+                ref readonly var mi = ref members[i];
+                ref readonly var mj = ref members[j];
+                float wi = mi.Anchored ? 0f : 1f, wj = mj.Anchored ? 0f : 1f;
                 if (wi + wj == 0f) continue;
-                var away = planned[i] - planned[j];
+                var away = mi.Planned - mj.Planned;
                 float d = away.Length();
-                float overlap = agents[i].Radius + agents[j].Radius - d;
+                float overlap = mi.Radius + mj.Radius - d;
                 if (overlap <= 0f) continue;
                 var push = Away(away, d, i, j) * overlap / (wi + wj);
                 pushes[i] += push * wi;
@@ -246,21 +287,20 @@ internal sealed class AgentCrowd
         }
     }
 
-    void ArriveOnContact(List<NavAgent> agents, int i)
+    void ArriveOnContact(NavAgent a, int i)
     {
-        var a = agents[i];
         if (buckets.KeyOf(i) < 0) return;
         var end = a.CurrentPath!.End;
         var pos = new Vector2(a.Position.X, a.Position.Z);
         var toGoal = new Vector2(end.X, end.Z) - pos;
         foreach (int j in buckets.NeighboursOf(i))
         {
-            var other = agents[j];
-            if (other == a || !other.HasPath) continue;
+            ref readonly var other = ref contacts[j];
+            if (j == i || !other.HasPath) continue;
             float radii = a.Radius + other.Radius;
-            var toOther = new Vector2(other.Position.X, other.Position.Z) - pos;
+            var toOther = other.Position - pos;
             if (toOther.LengthSquared() > radii * ContactRange * radii * ContactRange) continue;
-            if (NavAgent.Flat(other.CurrentPath!.End - end).Length() > radii) continue;
+            if (NavAgent.Flat(other.End - end).Length() > radii) continue;
             // Someone with the same goal already stands there, or we both crowd it from close by.
             bool blockedByArrived = other.Arrived && Vector2.Dot(toOther, toGoal) > 0f;
             bool crowdingTheGoal = a.Remaining <= a.StoppingDistance + radii;

@@ -82,9 +82,8 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         {
             var t = syncing[i];
             t.poseReported = false;
-            var components = t.SceneObject.Components;
-            for (int k = 0; k < components.Count; k++)
-                if (components[k] is Collider { IsRegistered: true } c) Update(c);
+            var live = t.liveColliders;
+            for (int k = 0; k < t.liveColliderCount; k++) Update(live[k]!);
         }
         syncing.Clear();
         syncedFrame = World.Time.FrameCount;
@@ -144,8 +143,9 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         c.RecomputeShape();
         hash.Insert(c);
         var t = c.Transform;
-        t.poseWatcher = this;
-        t.liveColliders++;
+        if (t.liveColliderCount == t.liveColliders.Length) Array.Resize(ref t.liveColliders, Math.Max(1, 2 * t.liveColliderCount));
+        t.liveColliders[t.liveColliderCount++] = c;
+        t.Watch(this);
         Attach(c);
         if (c is IMovingObject) MovingObjectChanged(c.SceneObject);
     }
@@ -161,7 +161,10 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         c.slot = -1;
         SetMoving(c, false);
         var t = c.Transform;
-        if (--t.liveColliders == 0) t.poseWatcher = null; // a report already queued finds nothing live and is dropped
+        int at = Array.IndexOf(t.liveColliders, c, 0, t.liveColliderCount);
+        Array.Copy(t.liveColliders, at + 1, t.liveColliders, at, --t.liveColliderCount - at);
+        t.liveColliders[t.liveColliderCount] = null;
+        if (t.liveColliderCount == 0) t.Unwatch(); // a report already queued finds nothing live and is dropped
         c.body?.colliders.Remove(c); // the body reference stays, so a last exit call still reaches the body's object
     }
 

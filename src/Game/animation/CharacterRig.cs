@@ -60,7 +60,7 @@ public sealed class CharacterRig : ProceduralRig
     static readonly int HitBounceState = Animator.StringToHash(HitBounce);
 
     // Runtime state: template copies start it afresh.
-    [CloneIgnore] Animator? bound;
+    [CloneIgnore] Animator? bound, ownAnimator;
     [CloneIgnore] int boundParameterCount = -1;
     [CloneIgnore] AnimatorParameter? movement, moving, attacking, isAttacking, isHealing, bleedOut, atGun, parachute;
     [CloneIgnore] TriggerWatch death, revive, shoot, attackShot, rifleShot, hit;
@@ -73,6 +73,9 @@ public sealed class CharacterRig : ProceduralRig
 
     [CloneIgnore] float clock, breathOffset, gait, phase, aim, aimHold, recoil, hitTimer;
     [CloneIgnore] float kneel, seat, chute, wound, dead, deathTimer;
+    // The pose of the last frame and its recoil, written into the parts when they are next read.
+    [CloneIgnore] RigPose posed;
+    [CloneIgnore] float posedRecoil;
     [CloneIgnore] bool isDead, parachuteSeen;
 
     /// <summary>True from a "death" until a "Revive": the figure falls, then lies still, and takes no steps.</summary>
@@ -114,14 +117,22 @@ public sealed class CharacterRig : ProceduralRig
     protected override void Activated()
     {
         // Bound now, before the game's ticks, so a trigger set in the first frame is not missed.
-        Bind(Animator ?? GetComponent<Animator>());
+        Bind(Animator ?? OwnAnimator());
         base.Activated();
+    }
+
+    // Components only join at the end of an object's list, so the first controller found stays the
+    // first until it is destroyed: the search need not run every frame.
+    Animator? OwnAnimator()
+    {
+        if (ownAnimator is { IsDestroyed: false }) return ownAnimator;
+        return ownAnimator = GetComponent<Animator>();
     }
 
     /// <summary>One frame of posing; called by the <see cref="AnimationSystem"/> after the controllers advanced.</summary>
     protected override void Pose(float dt)
     {
-        var animator = Animator ?? GetComponent<Animator>();
+        var animator = Animator ?? OwnAnimator();
         if (animator != null && !animator.IsLive) return;
         if (animator != bound || (animator != null && animator.Parameters.Count != boundParameterCount)) Bind(animator);
         if (!restCaptured) CaptureRest();
@@ -129,9 +140,12 @@ public sealed class CharacterRig : ProceduralRig
         clock += dt;
 
         ReadEvents(animator);
-        var pose = Compose(dt);
-        Apply(pose);
+        posed = Compose(dt);
+        posedRecoil = recoil;
+        WritePartsWhenRead();
     }
+
+    protected override void WriteParts() => Apply(posed, posedRecoil);
 
     void Bind(Animator? animator)
     {
@@ -168,6 +182,7 @@ public sealed class CharacterRig : ProceduralRig
         parts[0] = PosedPart.AtRest(Hips); parts[1] = PosedPart.AtRest(Torso); parts[2] = PosedPart.AtRest(Head);
         parts[3] = PosedPart.AtRest(LeftArm); parts[4] = PosedPart.AtRest(RightArm);
         parts[5] = PosedPart.AtRest(LeftLeg); parts[6] = PosedPart.AtRest(RightLeg); parts[7] = PosedPart.AtRest(Rifle);
+        foreach (var part in parts) Drive(part.Transform);
         restCaptured = true;
     }
 
@@ -285,7 +300,7 @@ public sealed class CharacterRig : ProceduralRig
         }
     }
 
-    void Apply(in RigPose p)
+    void Apply(in RigPose p, float kick)
     {
         Set(0, new Vector3(0, p.HipsDrop, 0), p.HipsPitch, 0f);
         Set(1, Vector3.Zero, p.TorsoPitch, p.TorsoRoll);
@@ -300,8 +315,8 @@ public sealed class CharacterRig : ProceduralRig
         // The rifle moves between its carried rest and the shoulder, and kicks back at each shot.
         ref readonly var rifle = ref parts[7];
         if (rifle.Transform == null) return;
-        var offset = (CharacterFigure.RifleAimPosition - CharacterFigure.RifleCarryPosition) * p.Aim + new Vector3(0, 0, -0.07f * recoil);
-        var euler = CharacterFigure.RifleCarryEuler + (CharacterFigure.RifleAimEuler - CharacterFigure.RifleCarryEuler) * p.Aim + new Vector3(-10f * recoil, 0, 0);
+        var offset = (CharacterFigure.RifleAimPosition - CharacterFigure.RifleCarryPosition) * p.Aim + new Vector3(0, 0, -0.07f * kick);
+        var euler = CharacterFigure.RifleCarryEuler + (CharacterFigure.RifleAimEuler - CharacterFigure.RifleCarryEuler) * p.Aim + new Vector3(-10f * kick, 0, 0);
         var turn = MathUtil.FromEuler(euler) * Quaternion.Inverse(MathUtil.FromEuler(CharacterFigure.RifleCarryEuler));
         rifle.Transform.LocalPosition = rifle.RestPosition + offset;
         rifle.Transform.LocalRotation = turn * rifle.RestRotation;

@@ -114,4 +114,42 @@ public class AnimatorStateTests
         Assert.False(template.IsTriggerSet("death"));
         Assert.NotEqual("Death", template.CurrentStateName);
     }
+
+    public enum Edit { Condition, ExitTime, Transition, AnyStateTransition, ParameterDeclaredLate }
+
+    [Theory]
+    [InlineData(Edit.Condition, "Walk", "Idle")]       // the way back to idle now also needs a crouch
+    [InlineData(Edit.ExitTime, "Walk", "Idle")]        // the way back to idle waits for fifty plays
+    [InlineData(Edit.Transition, "Rifle Shoot", "Walk")]
+    [InlineData(Edit.AnyStateTransition, "Rifle Shoot", "Walk")]
+    [InlineData(Edit.ParameterDeclaredLate, "Rifle Shoot", "Walk")]
+    public void A_graph_changed_after_it_stepped_steps_by_the_change_in_that_copy_alone(Edit edit, string copyState, string otherState)
+    {
+        var (world, template) = Soldier();
+        template.Transform.SetParent(world.Templates.Transform);
+        var copy = world.Spawn(template);
+        var other = world.Spawn(template);
+        foreach (var a in new[] { copy, other }) a.AddParameter("Crouch", AnimatorParameterType.Bool);
+        if (edit == Edit.ParameterDeclaredLate) copy.AddTransition("Walk", "Rifle Shoot").When("Aim"); // before "Aim" exists
+        foreach (var a in new[] { copy, other }) a.SetBool("Moving", true);
+        Run(world, 0.1f);
+        Assert.Equal("Walk", copy.CurrentStateName);
+
+        var walkToIdle = copy.States.Single(s => s.Name == "Walk").Transitions[0];
+        switch (edit)
+        {
+            case Edit.Condition: walkToIdle.When("Crouch"); break;
+            case Edit.ExitTime: walkToIdle.AfterExitTime(50f); break;
+            case Edit.Transition: copy.AddTransition("Walk", "Rifle Shoot").When("Crouch"); break;
+            case Edit.AnyStateTransition: copy.AddAnyStateTransition("Rifle Shoot").When("Crouch"); break;
+            case Edit.ParameterDeclaredLate: copy.AddParameter("Aim", AnimatorParameterType.Bool); copy.SetBool("Aim", true); break;
+        }
+        bool stop = edit is Edit.Condition or Edit.ExitTime;
+        foreach (var a in new[] { copy, other }) { a.SetBool("Moving", !stop); a.SetBool("Crouch", !stop); }
+        world.Step(Frame);
+
+        Assert.Equal(copyState, copy.CurrentStateName);
+        Assert.Equal(otherState, other.CurrentStateName);
+        Assert.Single(template.States.Single(s => s.Name == "Walk").Transitions[0].Conditions);
+    }
 }

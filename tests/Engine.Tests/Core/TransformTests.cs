@@ -62,6 +62,56 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_grandchild_follows_every_move_up_its_chain_whether_or_not_it_was_read_between()
+    {
+        var (world, parent, child) = TurnedParent();
+        var grandchild = new SceneObject(world, "Grandchild", child.SceneObject).Transform;
+        grandchild.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(10, 2, -2), grandchild.Position);
+
+        parent.Position = new Vector3(0, 0, 0);
+        parent.Position = new Vector3(5, 0, 0); // two moves, no read between
+        Near(new Vector3(5, 2, -2), grandchild.Position);
+
+        child.LocalPosition = new Vector3(0, 0, 1); // the middle moves after the grandchild was read
+        Near(new Vector3(7, 2, 0), grandchild.Position);
+        _ = child.Position; // the middle is read first: the grandchild must still see its own chain
+        parent.LocalScale = Vector3.One;
+        Near(new Vector3(6, 1, 0), grandchild.Position);
+
+        // A deactivated branch keeps following its parent.
+        child.SceneObject.SetActive(false);
+        parent.Position = Vector3.Zero;
+        Near(new Vector3(1, 1, 0), grandchild.Position);
+    }
+
+    [Fact]
+    public void Version_moves_on_with_every_change_up_the_chain_and_never_comes_back()
+    {
+        var world = new World(1);
+        var top = new SceneObject(world, "Top").Transform;
+        var middle = new SceneObject(world, "Middle", top.SceneObject).Transform;
+        var leaf = new SceneObject(world, "Leaf", middle.SceneObject).Transform;
+        var fresh = new SceneObject(world, "Fresh").Transform;
+        var seen = new HashSet<int> { leaf.Version };
+        void Moved(string what) => Assert.True(seen.Add(leaf.Version), $"{what}: version {leaf.Version} was seen before");
+
+        for (int i = 1; i <= 3; i++) { top.Position = new Vector3(i, 0, 0); Moved("top moved"); }
+        int unchanged = leaf.Version;
+        top.Position = new Vector3(3, 0, 0); // the value it holds: no change
+        Assert.Equal(unchanged, leaf.Version);
+        middle.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f); Moved("middle turned");
+        leaf.SetParent(fresh); Moved("moved under a root with fewer changes"); // its chain sums to less than before
+        leaf.SetParent(middle); Moved("moved back");
+        leaf.SetParent(null, keepWorldPose: false); Moved("made a root");
+        leaf.LocalScale = new Vector3(2, 2, 2); Moved("scaled");
+
+        int before = leaf.Version;
+        top.Position = Vector3.Zero; // no longer above the leaf
+        Assert.Equal(before, leaf.Version);
+    }
+
+    [Fact]
     public void An_object_cannot_become_a_child_of_its_own_descendant()
     {
         var (_, parent, child) = TurnedParent();

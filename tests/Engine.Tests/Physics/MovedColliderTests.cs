@@ -6,7 +6,11 @@ namespace Engine.Tests.PhysicsTests;
 /// <summary>The physics re-reads only what reported a move; whatever moves a volume must be seen.</summary>
 public class MovedColliderTests
 {
-    public enum Mover { Itself, Parent, Grandparent, ParentTwiceWithoutARead, ParentAfterTheChildWasRead, Resized }
+    public enum Mover
+    {
+        Itself, Parent, Grandparent, ParentTwiceWithoutARead, ParentAfterTheChildWasRead, Resized,
+        NewParentAfterReparenting, OldAndNewParentAfterReparenting, ParentWhileSwitchedOff, ParentAfterTheSubtreeWasReparented,
+    }
 
     [Theory]
     [InlineData(Mover.Itself, 0.5f)]     // within its cells
@@ -16,6 +20,10 @@ public class MovedColliderTests
     [InlineData(Mover.ParentTwiceWithoutARead, 30f)]
     [InlineData(Mover.ParentAfterTheChildWasRead, 30f)]
     [InlineData(Mover.Resized, 0f)]
+    [InlineData(Mover.NewParentAfterReparenting, 30f)]
+    [InlineData(Mover.OldAndNewParentAfterReparenting, 30f)]
+    [InlineData(Mover.ParentWhileSwitchedOff, 30f)]
+    [InlineData(Mover.ParentAfterTheSubtreeWasReparented, 30f)]
     public void A_moved_volume_is_found_at_its_new_place_and_not_at_the_old(Mover mover, float shift)
     {
         var world = new World(1);
@@ -25,6 +33,7 @@ public class MovedColliderTests
         var ball = Make.Sphere(world, "ball", Vector3.Zero, 0.4f);
         ball.Transform.SetParent(middle.Transform);
         Make.Box(world, "wall", new Vector3(60f, 0f, 0f), Vector3.One); // something standing still
+        var other = new SceneObject(world, "other");
         world.Step(0.02f);
         var target = new Vector3(shift, 0f, 0f);
 
@@ -43,6 +52,29 @@ public class MovedColliderTests
                 middle.Transform.Position = target;
                 break;
             case Mover.Resized: ball.Radius = 3f; break;
+            case Mover.NewParentAfterReparenting:
+                ball.Transform.SetParent(other.Transform);
+                other.Transform.Position = target;
+                break;
+            case Mover.OldAndNewParentAfterReparenting:
+                ball.Transform.SetParent(other.Transform);
+                world.Step(0.02f);
+                middle.Transform.Position = new Vector3(-10f, 0f, 0f); // no longer carries the ball
+                other.Transform.Position = target;
+                break;
+            case Mover.ParentWhileSwitchedOff:
+                ball.SceneObject.SetActive(false);
+                world.Step(0.02f);
+                middle.Transform.Position = target;
+                world.Step(0.02f);
+                ball.SceneObject.SetActive(true);
+                break;
+            case Mover.ParentAfterTheSubtreeWasReparented:
+                middle.Transform.SetParent(other.Transform); // the watched ball comes along two levels down
+                world.Step(0.02f);
+                top.Transform.Position = new Vector3(-10f, 0f, 0f);
+                other.Transform.Position = target;
+                break;
         }
         world.Step(0.02f);
 

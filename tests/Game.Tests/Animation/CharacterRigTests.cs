@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Diagnostics;
+using Engine.Physics;
 
 namespace Game.Tests.Animation;
 
@@ -207,6 +208,68 @@ public class CharacterRigTests
         Assert.True(copy.LeftLeg!.IsChildOf(copy.Transform));
         Assert.True(MathUtil.Angle(templateLeg, copy.LeftLeg.LocalRotation) > 5f);
         Assert.Equal(templateLeg, template.LeftLeg.LocalRotation);
+    }
+
+    [Fact]
+    public void Parts_read_now_and_then_stand_exactly_where_parts_written_every_frame_stand()
+    {
+        // The watched figure has a volume on its rifle, so its rig writes every part every frame.
+        Soldier seldom = new(), always = new();
+        Make.Volume(always.Rig.Rifle!.SceneObject);
+        var cues = new (int Frame, Action<Animator> Cue)[]
+        {
+            (5, a => a.SetFloat("Movement", 0.8f)), (40, a => a.SetTrigger("Shoot")), (52, a => a.SetTrigger("Hit")),
+            (70, a => a.SetBool("IsAttacking", true)), (95, a => a.SetFloat("Movement", 0f)), (130, a => a.SetTrigger("death")),
+        };
+        for (int frame = 0; frame < 200; frame++)
+        {
+            foreach (var (at, cue) in cues) if (at == frame) { cue(seldom.Animator); cue(always.Animator); }
+            seldom.Run(Frame);
+            always.Run(Frame);
+            if (frame % 7 != 3) continue; // the seldom read figure goes unread for several frames at a time
+            foreach (var (a, b) in Parts(seldom.Rig).Zip(Parts(always.Rig)))
+            {
+                Assert.Equal(b.LocalPosition, a.LocalPosition);
+                Assert.Equal(b.LocalRotation, a.LocalRotation);
+                Assert.Equal(b.LocalScale, a.LocalScale);
+            }
+            Assert.Equal(always.Rig.Helmet!.Position, seldom.Rig.Helmet!.Position); // below a part, read through it
+        }
+        Assert.Equal(always.Feet.Steps, seldom.Feet.Steps);
+    }
+
+    [Fact]
+    public void A_volume_put_on_a_part_later_moves_with_the_part_in_the_frame_it_moves()
+    {
+        var s = new Soldier();
+        s.Run(0.5f);
+        var physics = s.World.GetSystem<PhysicsWorld>();
+        var ball = Make.Volume(s.Rig.Rifle!.SceneObject);
+        s.Run(Frame);
+        var carried = s.Rig.Rifle.Position;
+
+        s.Animator.SetBool("IsAttacking", true); // shoulders the rifle
+        s.Run(0.3f);
+
+        var found = new Collider[2];
+        Assert.Equal(0, physics.OverlapSphereNonAlloc(carried, 0.01f, found)); // asked before anything reads the rifle
+        var aimed = s.Rig.Rifle.Position;
+        Assert.True(Vector3.Distance(carried, aimed) > 0.1f, "the rifle did not move");
+        Assert.Equal(1, physics.OverlapSphereNonAlloc(aimed, 0.01f, found));
+        Assert.Same(ball, found[0]);
+    }
+
+    static Transform[] Parts(CharacterRig r) => new[] { r.Hips!, r.Torso!, r.Head!, r.LeftArm!, r.RightArm!, r.LeftLeg!, r.RightLeg!, r.Rifle! };
+
+    static class Make
+    {
+        public static SphereCollider Volume(SceneObject on)
+        {
+            var ball = on.AddComponent<SphereCollider>();
+            ball.Radius = 0.02f;
+            ball.IsTrigger = true;
+            return ball;
+        }
     }
 
     /// <summary>Reads the figure's posture off its geometry (the rig stands at the world origin).</summary>
