@@ -13,7 +13,7 @@ namespace Engine.Animation;
 /// and time; its parameters can still be set. Misuse (unknown names, wrong types) is logged once
 /// per parameter or state and otherwise ignored.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IWarmable
 {
     /// <summary>Playback rate of states (and of a <see cref="ProceduralRig"/> that follows this controller).</summary>
     public float Speed = 1f;
@@ -271,6 +271,9 @@ public sealed class Animator : Component
     AnimatorPlan Plan => plan ??= new AnimatorPlan(this, states, anyStateTransitions);
 
     internal void GraphChanged() => plan = null;
+
+    /// <summary>A pool's warmed copy builds its plan now rather than on its first frame mid-battle.</summary>
+    public void PrepareAhead() => _ = Plan;
 
     internal int StateIndexOf(int hash) => StateIndex[hash].Index;
 

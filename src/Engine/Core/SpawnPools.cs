@@ -66,6 +66,50 @@ public sealed class SpawnPools : WorldSystem
         stack.Push(copy);
     }
 
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> ahead until <paramref name="count"/> wait idle, so
+    /// that a battle with that many under way at once copies nothing in its course (call it as a
+    /// level starts). The copies wait under an inactive holder and have had no lifecycle call yet:
+    /// the first spawn of each brings it into the scene just as a fresh copy would come (created,
+    /// activated, at the end of its parent's children), so the game runs as it would without them.
+    /// What their components can make ahead of that (<see cref="IWarmable"/>) is made now.
+    /// </summary>
+    public void Warm(SceneObject template, int count)
+    {
+        int missing = count - IdleCount(template);
+        if (missing <= 0) return;
+        var holder = WarmHolder();
+        for (int i = 0; i < missing; i++)
+        {
+            var copy = World.Spawn(template, holder.Transform);
+            PrepareAhead(copy);
+            copy.poolTemplate = template;
+            CopiesMade++;
+            Release(copy);
+        }
+    }
+
+    static void PrepareAhead(SceneObject obj)
+    {
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IWarmable warmable) warmable.PrepareAhead();
+        var children = obj.Transform.children;
+        for (int i = 0; i < children.Count; i++) PrepareAhead(children[i].SceneObject);
+    }
+
+    SceneObject? warmHolder;
+
+    SceneObject WarmHolder()
+    {
+        if (warmHolder == null || warmHolder.IsDestroyed)
+        {
+            warmHolder = new SceneObject(World, "[Warmed copies]");
+            warmHolder.SetActive(false);
+        }
+        return warmHolder;
+    }
+
     /// <summary>Copies made because no released one was waiting: how often the pools grew.</summary>
     public long CopiesMade { get; private set; }
 
@@ -99,7 +143,8 @@ public sealed class SpawnPools : WorldSystem
         {
             var c = components[i];
             c.firstFrameDone = false;
-            if (c is IPoolable poolable) poolable.ResetForReuse();
+            // A warmed copy that was never live is as fresh as its template made it: nothing to reset.
+            if (c is IPoolable poolable && c.createdCalled) poolable.ResetForReuse();
         }
         var children = obj.Transform.children;
         for (int i = 0; i < children.Count; i++) Renew(children[i].SceneObject);

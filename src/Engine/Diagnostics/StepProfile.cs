@@ -42,7 +42,11 @@ public sealed class StepProfile
     {
         long now = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        long ticks = now - lapTimestamp, allocated = bytes - lapBytes;
+        Charge(name, now - lapTimestamp, bytes - lapBytes);
+    }
+
+    void Charge(string name, long ticks, long allocated)
+    {
         if (!indexByName.TryGetValue(name, out int index))
         {
             index = sections.Count;
@@ -57,13 +61,17 @@ public sealed class StepProfile
 
     internal void LapSystem(int phase, WorldSystem system)
     {
+        // Read before the labels are looked up: making a system's labels the first time it is seen
+        // is the profile's own cost, not the system's.
+        long now = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (!systemLabels.TryGetValue(system, out var labels))
         {
             labels = new string[PhaseNames.Length];
             for (int i = 0; i < labels.Length; i++) labels[i] = $"{PhaseNames[i]}: {system.GetType().Name}";
             systemLabels.Add(system, labels);
         }
-        Lap(labels[phase]);
+        Charge(labels[phase], now - lapTimestamp, bytes - lapBytes);
     }
 
     void StartLap()

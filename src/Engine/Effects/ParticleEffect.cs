@@ -15,7 +15,7 @@ namespace Engine.Effects;
 /// starts a new cycle and keeps the particles still alive. An effect on an inactive object does
 /// not play; deactivating or destroying the object ends the effect and its particles.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IWarmable
 {
     /// <summary>Plays each time the effect becomes live (effects spawned from templates).</summary>
     public bool PlayOnActivate;
@@ -123,19 +123,22 @@ public sealed class ParticleEffect : Component
             return;
         }
         if (emitting) return;
-        if (particles.Length != Math.Max(0, MaxParticles))
-        {
-            // Keeps the live particles when the cap changed between plays.
-            var grown = new Particle[Math.Max(0, MaxParticles)];
-            count = Math.Min(count, grown.Length);
-            Array.Copy(particles, grown, count);
-            particles = grown;
-        }
+        FitParticles();
         cycleTime = 0f;
         rateCarry = 0f;
         emitting = true;
         selfPlaying = true;
         World.GetSystem<ParticleSystem>().Register(this);
+    }
+
+    void FitParticles()
+    {
+        if (particles.Length == Math.Max(0, MaxParticles)) return;
+        // Keeps the live particles when the cap changed between plays.
+        var grown = new Particle[Math.Max(0, MaxParticles)];
+        count = Math.Min(count, grown.Length);
+        Array.Copy(particles, grown, count);
+        particles = grown;
     }
 
     void StopSelf(bool clear)
@@ -154,6 +157,23 @@ public sealed class ParticleEffect : Component
         var list = new List<ParticleEffect>(all.Length);
         foreach (var e in all) if (e != this) list.Add(e);
         return childEffects = list.ToArray();
+    }
+
+    // PERF: the particles' room is made as the effect is created and the child effects are listed on
+    // its first frame, so the first play allocates nothing (a muzzle flash first fires mid-battle).
+    protected internal override void Created() => FitParticles();
+
+    /// <summary>A pool's warmed copy is complete: its particles' room and child effects are made now.</summary>
+    public void PrepareAhead()
+    {
+        FitParticles();
+        ChildEffects();
+    }
+
+    protected internal override void FirstFrame()
+    {
+        ChildEffects();
+        FitParticles();
     }
 
     protected internal override void Activated()

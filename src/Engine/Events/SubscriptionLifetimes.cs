@@ -4,7 +4,10 @@ namespace Engine.Events;
 internal sealed class SubscriptionLifetimes : WorldSystem
 {
     readonly Dictionary<SceneObject, List<Subscription>> byOwner = new();
-    readonly Stack<List<Subscription>> spareLists = new();
+    // A battle's deaths would pile up spare lists without end: a bounded number is kept, in a stack
+    // made big enough for them once, so that keeping one never allocates.
+    const int KeptSpareLists = 64;
+    readonly Stack<List<Subscription>> spareLists = new(KeptSpareLists);
 
     internal void Add(SceneObject owner, Subscription subscription)
     {
@@ -22,7 +25,7 @@ internal sealed class SubscriptionLifetimes : WorldSystem
         list.Remove(subscription);
         if (list.Count > 0) return;
         byOwner.Remove(owner);
-        spareLists.Push(list);
+        KeepSpare(list);
     }
 
     protected internal override void ObjectDestroyed(SceneObject obj)
@@ -31,6 +34,11 @@ internal sealed class SubscriptionLifetimes : WorldSystem
         if (!byOwner.Remove(obj, out var list)) return;
         for (int i = 0; i < list.Count; i++) list[i].Dispose();
         list.Clear();
-        spareLists.Push(list);
+        KeepSpare(list);
+    }
+
+    void KeepSpare(List<Subscription> list)
+    {
+        if (spareLists.Count < KeptSpareLists) spareLists.Push(list);
     }
 }

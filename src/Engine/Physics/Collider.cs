@@ -22,7 +22,8 @@ public abstract class Collider : Component, IPoolable
     [CloneIgnore] internal SceneObject? movingRoot;
     [CloneIgnore] internal int visitStamp;
     [CloneIgnore] internal CellRange cells;
-    [CloneIgnore] internal CellFiling[]? filings;
+    // Made with the collider, so that its first filing (an object first switched on mid-battle) allocates nothing.
+    [CloneIgnore] internal CellFiling[]? filings = new CellFiling[4];
     [CloneIgnore] internal int filingCount;
     [CloneIgnore] internal int movingSlot = -1;
 

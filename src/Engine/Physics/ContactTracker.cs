@@ -6,7 +6,9 @@ namespace Engine.Physics;
 /// <summary>Remembers which collider pairs touched last tick, so only new touches raise contact-begin calls.</summary>
 internal sealed class ContactTracker
 {
-    HashSet<long> touching = new(), touchedBefore = new();
+    // Room for a battle's touching pairs from the start, so that a busy tick does not grow them.
+    const int PairRoom = 256;
+    HashSet<long> touching = new(PairRoom), touchedBefore = new(PairRoom);
     readonly List<ContactRecord> begun = new();
 
     public void BeginTick()

@@ -20,7 +20,7 @@ public sealed class PhysicsBody : Component, IMovingObject, IPoolable
     [CloneIgnore] Vector3 velocity;
     [CloneIgnore] internal Vector3 pendingForce;
     [CloneIgnore] internal Vector3 lastMotion;
-    [CloneIgnore] internal readonly List<Collider> colliders = new();
+    [CloneIgnore] internal readonly List<Collider> colliders = new(1);
     [CloneIgnore] internal bool registered;
 
     /// <summary>Mass in kilograms-like units; must be positive.</summary>

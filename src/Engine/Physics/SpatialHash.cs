@@ -13,6 +13,8 @@ internal sealed class SpatialHash
 {
     public const int WideCellLimit = 256;
     const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
+    // A bucket's first list has room for a crowded cell, so that one more volume in it rarely grows it.
+    const int BucketRoom = 16;
 
     HashBucket[]? buckets;
     int filledBuckets;
@@ -69,7 +71,7 @@ internal sealed class SpatialHash
                 bucket.Layers |= entry.LayerBit;
                 bucket.HasTriggers |= entry.IsTrigger;
                 ref var list = ref bucket.Entries;
-                list ??= spareLists.TryPop(out var spare) ? spare : new List<CellEntry>(4);
+                list ??= spareLists.TryPop(out var spare) ? spare : new List<CellEntry>(BucketRoom);
                 if (list.Count == 0) filledBuckets++;
                 entry.Filing = (ushort)c.filingCount;
                 AddFiling(c, b, list.Count);

@@ -9,8 +9,10 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    List<TriggerPair> pairs = new(), previousPairs = new();
-    HashSet<long> keys = new(), previousKeys = new();
+    List<TriggerPair> pairs = new(PairRoom), previousPairs = new(PairRoom);
+    // Room for a battle's overlapping pairs from the start, so that a busy tick does not grow them.
+    const int PairRoom = 256;
+    HashSet<long> keys = new(PairRoom), previousKeys = new(PairRoom);
     readonly List<Collider> candidates = new();
 
     /// <param name="moving">The colliders that can move; a pair needs one of them, so only they are visited.</param>

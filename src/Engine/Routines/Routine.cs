@@ -9,7 +9,8 @@ namespace Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Component Owner;
+    // Set anew when a pooled timed call is armed (see RoutineScheduler.After).
+    internal Component Owner;
     internal readonly IEnumerator Body;
     /// <summary>The routine that yielded this one as a nested iterator; it resumes when this one ends.</summary>
     internal readonly Routine? Parent;
@@ -24,10 +25,16 @@ public sealed class Routine
 
     internal Routine(Component owner, IEnumerator body, Routine? parent) { Owner = owner; Body = body; Parent = parent; }
 
+    // A stepped entry has no body of its own: they all share one that is never advanced.
+    static readonly IEnumerator NoBody = Array.Empty<object>().GetEnumerator();
+
+    /// <summary>A pooled entry of <see cref="RoutineScheduler.After"/>; its owner is set as it is armed.</summary>
+    internal Routine(TimedCall call) : this(null!, call) { }
+
     internal Routine(Component owner, IRoutinePhaseStep step)
     {
         Owner = owner;
-        Body = Array.Empty<object>().GetEnumerator();
+        Body = NoBody;
         Step = step;
         IsRunning = false;
     }

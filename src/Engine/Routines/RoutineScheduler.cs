@@ -13,9 +13,46 @@ public sealed class RoutineScheduler
     readonly World world;
     readonly List<Routine> routines = new();
     readonly List<Routine> added = new();
+    readonly Stack<TimedCall> idleCalls = new();
+    readonly Predicate<Routine> unlisted;
     bool running;
 
-    internal RoutineScheduler(World world) { this.world = world; }
+    // Enough timed calls for the delays a battle has waiting at once, so that none is made mid-battle.
+    const int PooledCalls = 32;
+
+    internal RoutineScheduler(World world)
+    {
+        this.world = world;
+        unlisted = Unlisted;
+        for (int i = 0; i < PooledCalls; i++) idleCalls.Push(new TimedCall(world));
+    }
+
+    /// <summary>What a call given to <see cref="After"/> returns to end.</summary>
+    public const float Done = -1f;
+
+    /// <summary>
+    /// Calls <paramref name="call"/> with <paramref name="arg"/> after <paramref name="seconds"/> of
+    /// game time, just as a routine started now that waited that long and then made the call would:
+    /// in its place among the routines, and stopped with the owner. The call returns the seconds
+    /// to wait before it is made again (0 for the next frame), with an argument one greater each
+    /// time (a sequence counts its steps in it), or <see cref="Done"/>.
+    /// PERF: the entries are pooled, so a delay allocates nothing; give a delegate kept in a field.
+    /// </summary>
+    public void After(Component owner, float seconds, Func<int, float> call, int arg = 0)
+    {
+        if (owner.destroyed || !owner.SceneObject.activeInHierarchy)
+        {
+            world.Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed", owner.SceneObject);
+            return;
+        }
+        var timed = idleCalls.Count > 0 ? idleCalls.Pop() : new TimedCall(world);
+        timed.Arm(owner, seconds, call, arg);
+        var r = timed.Entry;
+        r.IsRunning = true;
+        r.yieldFrame = world.Time.CurrentStep;
+        r.listed = true;
+        (running ? added : routines).Add(r);
+    }
 
     public int Count => routines.Count + added.Count;
 
@@ -55,11 +92,18 @@ public sealed class RoutineScheduler
 
     internal void StopAll()
     {
-        foreach (var r in routines) r.IsRunning = false;
-        foreach (var r in added) r.IsRunning = false;
+        // Stepped entries and timed calls learn that they left the list, to be started again later.
+        foreach (var r in routines) { r.IsRunning = false; Unlisted(r); }
+        foreach (var r in added) { r.IsRunning = false; Unlisted(r); }
         routines.Clear();
         added.Clear();
     }
+
+    /// <summary>
+    /// An entry for <see cref="StartStep"/> made ahead, when its owner is built, so that not even
+    /// the first start allocates.
+    /// </summary>
+    public static Routine StepEntry(Component owner, IRoutinePhaseStep step) => new(owner, step);
 
     /// <summary>
     /// Steps the work in the routine phase of every later frame, in its place among the routines
@@ -98,14 +142,19 @@ public sealed class RoutineScheduler
             else if (IsWaitOver(r)) Advance(r);
         }
         running = false;
-        routines.RemoveAll(static r => Unlisted(r));
+        routines.RemoveAll(unlisted);
         if (added.Count > 0) { routines.AddRange(added); added.Clear(); }
     }
 
-    static bool Unlisted(Routine r)
+    bool Unlisted(Routine r)
     {
         if (r.IsRunning) return false;
         r.listed = false;
+        if (r.Step is TimedCall timed)
+        {
+            timed.Release();
+            idleCalls.Push(timed);
+        }
         return true;
     }
 

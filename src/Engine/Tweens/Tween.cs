@@ -12,7 +12,7 @@ namespace Engine;
 /// </summary>
 public abstract class Tween
 {
-    readonly int startStep;
+    int startStep;
     Action? completed;
     double elapsed;
     bool started;
@@ -37,6 +37,8 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
 
     internal bool IsFinished { get; private set; }
+    /// <summary>Whether the <see cref="TweenSystem"/>'s list holds it (a finished tween leaves it at the end of a frame).</summary>
+    internal bool Listed { get; set; }
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
@@ -54,6 +56,35 @@ public abstract class Tween
         if (IsFinished) return;
         if (complete && !Owner.IsDestroyed) Complete();
         else IsFinished = true;
+    }
+
+    /// <summary>
+    /// Plays the tween again from the start, as a new tween of the same value, end and duration
+    /// would: the start value is read afresh, and the ease, delay, clock and callbacks of its last
+    /// play are gone. A tween that plays over and over (a bubble's pop, a crate's growth) is kept
+    /// and restarted, so that only its first play allocates; kill it right after creating it to
+    /// keep it idle until then (<see cref="Idle"/>).
+    /// </summary>
+    public Tween Restart()
+    {
+        startStep = Owner.World.Time.CurrentStep;
+        elapsed = 0;
+        started = false;
+        completed = null;
+        IsFinished = false;
+        IsComplete = false;
+        Ease = Ease.Linear;
+        Delay = 0f;
+        IsUnscaled = false;
+        if (!Listed) Owner.World.GetSystem<TweenSystem>().Add(this);
+        return this;
+    }
+
+    /// <summary>Stops a tween just made before it ever moves, and returns it: kept for <see cref="Restart"/>.</summary>
+    public Tween Idle()
+    {
+        Kill();
+        return this;
     }
 
     /// <summary>One frame of the tween's clock; run by the <see cref="TweenSystem"/>.</summary>

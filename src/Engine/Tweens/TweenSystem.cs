@@ -23,6 +23,7 @@ public sealed class TweenSystem : WorldSystem
     internal Tween Add(Tween tween)
     {
         tweens.Add(tween);
+        tween.Listed = true;
         return tween;
     }
 
@@ -40,7 +41,14 @@ public sealed class TweenSystem : WorldSystem
                 World.Log.Exception(e, tween.Owner.SceneObject);
             }
         }
-        tweens.RemoveAll(static t => t.IsFinished);
+        tweens.RemoveAll(static t => Unlisted(t));
+    }
+
+    static bool Unlisted(Tween tween)
+    {
+        if (!tween.IsFinished) return false;
+        tween.Listed = false;
+        return true;
     }
 
     /// <summary>Kills every tween owned by <paramref name="target"/>; returns how many.</summary>

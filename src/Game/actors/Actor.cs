@@ -40,12 +40,18 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     const float SinkDelay = 1f;
     const float SinkDepth = 2f;
     [CloneIgnore] StepTimer barRemoval, sinkWait;
-    [CloneIgnore] Routine? timers;
+    [CloneIgnore] readonly Routine timers;
     [CloneIgnore] bool sinking, destroyAfterSinking;
     [CloneIgnore] float sunk;
     [CloneIgnore] Vec3 sinkFrom, sinkTo;
     [CloneIgnore] Action? afterSinking;
+    const float ParachuteOpensFor = 0.5f;
+    [CloneIgnore] Vec3 landingAt;
+    [CloneIgnore] Action? afterLanding;
+    [CloneIgnore] readonly Func<int, float> landing;
     const float CanvasTweenTime = 0.2f;
+    [CloneIgnore] Tween? canvasOpen, canvasClose;
+    [CloneIgnore] readonly Action hideCanvasHolder;
     // The target search's first buffer; it doubles whenever a search fills it, so however thick the
     // crowd, nothing in range is left out.
     const int SearchBufferSize = 16;
@@ -106,6 +112,15 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
 
     [CloneIgnore] Collider[] searchBuffer = new Collider[SearchBufferSize];
     [CloneIgnore] readonly List<Actor> actorsInRange = new(SearchBufferSize);
+
+    // The death's timers get their entry with the actor, and the follow-ups their delegates, so a
+    // death or a landing allocates none.
+    protected Actor()
+    {
+        timers = RoutineScheduler.StepEntry(this, this);
+        landing = ParachuteLanding;
+        hideCanvasHolder = HideCanvasHolder;
+    }
 
     public SceneObject? Model => model;
     public Animator? AnimationController => animator;
@@ -283,7 +298,7 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
     protected void StartTimer(ref StepTimer timer, float seconds)
     {
         timer.Start(World, seconds);
-        timers = World.Routines.StartStep(this, this, timers);
+        World.Routines.StartStep(this, this, timers);
     }
 
     protected virtual void StepTimers()
@@ -484,36 +499,52 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
 
     // ---- sequences ---------------------------------------------------------------------------
 
-    public void LandInParachute(Vec3 pos, float delay, Action? next) => StartRoutine(ParachuteLanding(pos, delay, next));
-
-    IEnumerator ParachuteLanding(Vec3 pos, float delay, Action? next)
+    /// <summary>
+    /// After <paramref name="delay"/>, the actor appears at <paramref name="pos"/> under its parachute,
+    /// comes to life half a second later and drifts down until it stands on the ground; then
+    /// <paramref name="next"/> runs. One landing at a time.
+    /// </summary>
+    public void LandInParachute(Vec3 pos, float delay, Action? next)
     {
-        yield return Wait.Seconds(delay);
+        landingAt = pos;
+        afterLanding = next;
+        // PERF: a pooled timed call, whose argument counts the landing's steps, rather than a routine.
+        World.Routines.After(this, delay, landing);
+    }
 
-        if (CharacterMover != null) CharacterMover.Enabled = false;
-        Transform.SetPositionAndRotation(pos, Quat.Identity);
-        parachuteModel?.SetActive(true);
-        GameSounds.Play(World, GameSound.Parachute, pos);
-        IsGrounded = false;
-        animator?.SetTrigger(ReviveParameter);
-        yield return Wait.Seconds(0.5f);
-
-        CurrentState = ActorState.Parachute;
-        model?.SetActive(true);
-        Health = maxHealth;
-        IsAlive = true;
-        useArtificialGravity = false;
-
-        while (!IsGrounded)
+    float ParachuteLanding(int step)
+    {
+        if (step == 0)
+        {
+            if (CharacterMover != null) CharacterMover.Enabled = false;
+            Transform.SetPositionAndRotation(landingAt, Quat.Identity);
+            parachuteModel?.SetActive(true);
+            GameSounds.Play(World, GameSound.Parachute, landingAt);
+            IsGrounded = false;
+            animator?.SetTrigger(ReviveParameter);
+            return ParachuteOpensFor;
+        }
+        if (step == 1)
+        {
+            CurrentState = ActorState.Parachute;
+            model?.SetActive(true);
+            Health = maxHealth;
+            IsAlive = true;
+            useArtificialGravity = false;
+        }
+        if (!IsGrounded)
         {
             Transform.Position -= Transform.Up * (ParachuteDescentSpeed * Time.DeltaTime);
-            yield return null;
+            return 0f;
         }
 
         parachuteModel?.SetActive(false);
         if (CharacterMover != null) CharacterMover.Enabled = true;
         if (human) useArtificialGravity = true;
+        var next = afterLanding;
+        afterLanding = null;
         next?.Invoke();
+        return RoutineScheduler.Done;
     }
 
     /// <summary>After a moment still, the actor sinks <see cref="SinkDepth"/> into the ground over a second, then <paramref name="next"/> runs and, if asked, the actor goes.</summary>
@@ -569,11 +600,27 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
         if (value)
         {
             holder.SetActive(true);
-            holder.Transform.TweenLocalScale(CanvasOpenScale, CanvasTweenTime).SetEase(Ease.Linear);
+            CanvasTween(ref canvasOpen, CanvasOpenScale).Restart().SetEase(Ease.Linear);
         }
         else
         {
-            holder.Transform.TweenLocalScale(Vec3.Zero, CanvasTweenTime).SetEase(Ease.Linear).OnComplete(() => holder.SetActive(false));
+            CanvasTween(ref canvasClose, Vec3.Zero).Restart().SetEase(Ease.Linear).OnComplete(hideCanvasHolder);
         }
     }
+
+    // PERF: the icons' tweens are made with the actor and restarted, so showing them allocates nothing.
+    protected override void Created() => PrepareCanvasTweens();
+
+    /// <summary>Makes the status icons' tweens now, if the icons are set (a builder may set them after creation).</summary>
+    protected void PrepareCanvasTweens()
+    {
+        if (canvasHolder == null) return;
+        CanvasTween(ref canvasOpen, CanvasOpenScale);
+        CanvasTween(ref canvasClose, Vec3.Zero);
+    }
+
+    Tween CanvasTween(ref Tween? tween, Vec3 scale) =>
+        tween ??= canvasHolder!.Transform.TweenLocalScale(scale, CanvasTweenTime).Idle();
+
+    void HideCanvasHolder() => canvasHolder?.SetActive(false);
 }

@@ -66,9 +66,19 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
     /// <summary>The player soldier is healing this ally: its bleeding is paused.</summary>
     public bool IsRecovering => recovering;
 
+    [CloneIgnore] readonly Action landedWounded, announceDeath;
+    [CloneIgnore] Tween? appear;
+
+    public Ally()
+    {
+        landedWounded = LandedWounded;
+        announceDeath = AnnounceDeath;
+    }
+
     protected override void Created()
     {
         base.Created();
+        appear ??= Transform.TweenLocalScale(Vec3.One, AppearTime).Idle();
         madeState = currentState;
         madeLookTarget = woundedLookTarget;
         madeBleedOnSpawn = bleedOnSpawn;
@@ -101,7 +111,8 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
         hqTent = World.Hierarchy.Find("Base")?.Transform;
         base.Init();
         Transform.LocalScale = Vec3.Zero;
-        Transform.TweenLocalScale(Vec3.One, AppearTime).SetEase(Ease.InQuart);
+        // PERF: made with the ally and restarted, so a reinforcement from the pool allocates nothing.
+        (appear ??= Transform.TweenLocalScale(Vec3.One, AppearTime).Idle()).Restart().SetEase(Ease.InQuart);
         if (CharacterMover != null) CharacterMover.Enabled = false;
         if (bleedOnSpawn) EnterWounded();
         SubscribeToGameEvents();
@@ -147,6 +158,15 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
     // ---- wounds ------------------------------------------------------------------------------
 
     /// <summary>Puts the ally down with the full bleed-out time ahead; a second call starts the time again.</summary>
+    /// <summary>Comes down by parachute at <paramref name="position"/>, to lie wounded where it lands, its agent on again.</summary>
+    public void DropWounded(Vec3 position) => LandInParachute(position, 0f, landedWounded);
+
+    void LandedWounded()
+    {
+        if (Agent != null) Agent.Enabled = true;
+        EnterWounded();
+    }
+
     public void EnterWounded()
     {
         GameEvents.Publish(new GameEvents.AllyWounded());
@@ -206,9 +226,11 @@ public class Ally : Actor, IGameEventReceivable, ITriggerReceiver, IPoolable
         if (wasGunner) gunStation?.GunnerDead();
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null) capsule.Enabled = false;
-        SinkIntoGround(true, () => GameEvents.Publish(new GameEvents.AllyDied(this)));
+        SinkIntoGround(true, announceDeath);
         SDKManager.instance?.CustomEvent(AnalyticsEvents.AllyDie);
     }
+
+    void AnnounceDeath() => GameEvents.Publish(new GameEvents.AllyDied(this));
 
     /// <summary>The player soldier's heal is complete: back at its gun, or on its feet following him.</summary>
     public void Recover()

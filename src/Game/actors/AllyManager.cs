@@ -1,5 +1,5 @@
-using System.Collections;
 using Engine;
+using Engine.Routines;
 using GameSystem;
 
 namespace Game.Actors;
@@ -45,11 +45,15 @@ public class AllyManager : Component
     /// <summary>Delay of the first reinforcement.</summary>
     public float spawnDelay;
 
-    [CloneIgnore] readonly List<Ally> alliesSpawned = new();
+    // Room for a long level's reinforcements (every loss is replaced), so that it does not grow mid-battle.
+    [CloneIgnore] readonly List<Ally> alliesSpawned = new(64);
     [CloneIgnore] Vec3 spawnPosition;
     [CloneIgnore] bool gameEnded;
     [CloneIgnore] int index;
     [CloneIgnore] Player? player;
+    [CloneIgnore] readonly Func<int, float> reinforcementArrives;
+
+    public AllyManager() => reinforcementArrives = ReinforcementArrives;
 
     /// <summary>Every ally activated or dropped in this level, the dead included.</summary>
     public List<Ally> AlliesSpawned => alliesSpawned;
@@ -108,17 +112,28 @@ public class AllyManager : Component
         GameEvents.Receive<GameEvents.AllyHealed>()?.Subscribe(OnAllyHealed).TieTo(SceneObject);
         GameEvents.Receive<GameEvents.AllyDied>()?.Subscribe(OnAllyDied).TieTo(SceneObject);
         GameEvents.Receive<GameEvents.GameEnd>()?.Subscribe(OnGameEnd).TieTo(SceneObject);
-        if (alliesSpawned.Count < maxAllies) StartRoutine(DropReinforcement(spawnDelay, spawnDelay));
+        WarmPools();
+        if (alliesSpawned.Count < maxAllies) DropReinforcement(spawnDelay, spawnDelay);
     }
 
-    IEnumerator DropReinforcement(float minDelay, float maxDelay)
+    // As many reinforcements as may be down at once, and a couple of shots in the air for each, are
+    // copied as the level starts, so that the battle copies none.
+    void WarmPools()
     {
-        // NOTE: counted down here rather than with a timed wait: the shared waits are kept per
-        // duration, and a random delay each time would fill their table with one-off durations.
-        double until = World.Time.TimeAsDouble + Rand.Range(minDelay, maxDelay);
-        do yield return null;
-        while (World.Time.TimeAsDouble + 1e-6 < until);
-        if (allyTemplate == null || spawnsPoints.Length == 0) yield break;
+        if (allyTemplate == null) return;
+        World.Pools.Warm(allyTemplate.SceneObject, maxAllies);
+        if (allyTemplate.bulletTemplate is { } bullet) World.Pools.Warm(bullet.SceneObject, ShotsPerAlly * maxAllies);
+    }
+
+    const int ShotsPerAlly = 2;
+
+    // PERF: a pooled timed call per reinforcement rather than a routine.
+    void DropReinforcement(float minDelay, float maxDelay) =>
+        World.Routines.After(this, Rand.Range(minDelay, maxDelay), reinforcementArrives);
+
+    float ReinforcementArrives(int _)
+    {
+        if (allyTemplate == null || spawnsPoints.Length == 0) return RoutineScheduler.Done;
 
         int zone = Rand.Range(0, spawnsPoints.Length);
         var position = spawnsPoints[zone];
@@ -133,18 +148,15 @@ public class AllyManager : Component
         ally.Init();
         if (ally.Agent != null) ally.Agent.Enabled = false;
         ally.SetWoundedLookTarget(hqTarget);
-        ally.LandInParachute(position, 0f, () =>
-        {
-            if (ally.Agent != null) ally.Agent.Enabled = true;
-            ally.EnterWounded();
-        });
+        ally.DropWounded(position);
         alliesSpawned.Add(ally);
+        return RoutineScheduler.Done;
     }
 
     void OnAllyHealed(GameEvents.AllyHealed healed)
     {
         if (gameEnded) return;
-        if (alliesSpawned.Count < maxAllies && Core.IsObDone()) StartRoutine(DropReinforcement(minSpawnDelay, maxSpawnDelay));
+        if (alliesSpawned.Count < maxAllies && Core.IsObDone()) DropReinforcement(minSpawnDelay, maxSpawnDelay);
         var ally = healed.Ally;
         if (ally == null || ally.IsAtGunStation() || ally.IsAtTrenchMarker()) return;
         ally.MoveTarget = player?.Transform;
@@ -154,7 +166,7 @@ public class AllyManager : Component
     /// <summary>Every death is replaced, however many allies the level has had.</summary>
     void OnAllyDied(GameEvents.AllyDied _)
     {
-        if (!gameEnded) StartRoutine(DropReinforcement(minSpawnDelay, maxSpawnDelay));
+        if (!gameEnded) DropReinforcement(minSpawnDelay, maxSpawnDelay);
     }
 
     /// <summary>Reinforcements still waiting for their delay never come; one already in the air lands.</summary>

@@ -94,8 +94,25 @@ public class EnemyManager : Component
         }
         SDKManager.instance?.CustomEvent(AnalyticsEvents.TotalEnemies + enemiesTotal.ToString(CultureInfo.InvariantCulture));
 
+        WarmPools();
         GameEvents.Publish(new GameEvents.WaveCleared(wavesCleared + 1));
         if (Core.IsObDone()) StartRoutine(SpawnWave());
+    }
+
+    // A level's enemies may all have a shot in the air, be hit (one blast can hit them all) or fall
+    // at once: their bullets and effects are copied as the level starts, so the battle copies none.
+    void WarmPools()
+    {
+        if (enemyObj == null) return;
+        var pools = World.Pools;
+        if (enemyObj.bulletTemplate is { } bullet)
+        {
+            pools.Warm(bullet.SceneObject, enemiesTotal);
+            if (bullet.landingVFX != null) pools.Warm(bullet.landingVFX.SceneObject, enemiesTotal);
+        }
+        if (enemyObj.impactVFX != null) pools.Warm(enemyObj.impactVFX.SceneObject, enemiesTotal);
+        if (enemyObj.playerHitVFX != null) pools.Warm(enemyObj.playerHitVFX.SceneObject, enemiesTotal);
+        if (enemyObj.vfxOnDestroy != null) pools.Warm(enemyObj.vfxOnDestroy, enemiesTotal);
     }
 
     int WaveSize(WaveData data) => data.initialCount + data.increasePerLevel * (level - 1);

@@ -84,9 +84,13 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
     /// <summary>The wounded ally being healed, if any.</summary>
     public Ally? HealingTarget => healingTarget;
 
+    [CloneIgnore] readonly List<HopTweens> hops = new();
+
     protected override void FirstFrame()
     {
         base.FirstFrame();
+        PrepareHops();
+        PrepareCanvasTweens();
         gunModel?.SetActive(false);
         if (topLimit == null || GameManager.Instance == null) return;
         float? z = GameManager.Instance.iteraction switch
@@ -405,9 +409,51 @@ public class Player : Actor, IGameEventReceivable, ITriggerReceiver
         var body = Model?.Transform;
         if (body == null) return;
         animator?.SetFloat(MovementParameter, 0f);
-        body.TweenLocalPositionY(HopTopY, HopHalfTime).OnComplete(() =>
-            body.TweenLocalPositionY(HopRestY, HopHalfTime).SetEase(Ease.InBack).OnComplete(() =>
-                animator?.SetFloat(MovementParameter, RunMovement)));
+        // A hop under way goes on beside the new one, as two hops would.
+        foreach (var hop in hops)
+            if (hop.IsFree)
+            {
+                hop.Start();
+                return;
+            }
+        var another = new HopTweens(this, body);
+        hops.Add(another);
+        another.Start();
+    }
+
+    // PERF: a hop's two tweens are made once (two hops' worth by the first frame, when the model is
+    // known) and restarted, so a hop allocates nothing.
+    void PrepareHops()
+    {
+        if (Model?.Transform is not { } body) return;
+        while (hops.Count < HopsPrepared) hops.Add(new HopTweens(this, body));
+    }
+
+    const int HopsPrepared = 2;
+
+    /// <summary>The rise and the fall of one hop, the fall started by the rise's end.</summary>
+    sealed class HopTweens
+    {
+        readonly Player player;
+        readonly Tween up, down;
+        readonly Action fall, landed;
+
+        public HopTweens(Player player, Transform body)
+        {
+            this.player = player;
+            up = body.TweenLocalPositionY(HopTopY, HopHalfTime).Idle();
+            down = body.TweenLocalPositionY(HopRestY, HopHalfTime).Idle();
+            fall = Fall;
+            landed = Landed;
+        }
+
+        public bool IsFree => !up.IsPlaying && !down.IsPlaying;
+
+        public void Start() => up.Restart().OnComplete(fall);
+
+        void Fall() => down.Restart().SetEase(Ease.InBack).OnComplete(landed);
+
+        void Landed() => player.animator?.SetFloat(MovementParameter, RunMovement);
     }
 
     void OnGameEnd(GameEvents.GameEnd _)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.Cameras;
@@ -26,8 +25,12 @@ public class CameraController : Component
     public Animator? animCamera;
 
     [CloneIgnore] CameraNoise? shake;
-    [CloneIgnore] readonly List<Routine> shakes = new();
+    // Shakes under way; each ends with a timed call of its own.
+    [CloneIgnore] int shakes;
+    [CloneIgnore] readonly Func<int, float> endShake;
     [CloneIgnore] bool movedOn;
+
+    public CameraController() => endShake = EndShake;
 
     /// <summary>The camera animation, through which the tutorial plays views of its own.</summary>
     public Animator? AnimCamera => animCamera;
@@ -35,7 +38,7 @@ public class CameraController : Component
     /// <summary>The noise module a shake drives: the normal view's until a zoom picks another.</summary>
     CameraNoise? NoiseModule => shake ??= vCamNormal?.Noise;
 
-    bool IsShaking => shakes.Exists(static r => r.IsRunning);
+    bool IsShaking => shakes > 0;
 
     /// <summary>Both views look at <paramref name="camTarget"/> itself from now on.</summary>
     public void SetNewTarget(Transform camTarget)
@@ -83,22 +86,27 @@ public class CameraController : Component
     // later one runs: a second blast 0.3 s after the first shakes the view for only 0.2 s more.
     void OnShakeCamera(GameEvents.ShakeCamera _)
     {
-        shakes.RemoveAll(static r => !r.IsRunning);
-        shakes.Add(StartRoutine(ShakeCamera()));
+        SetFrequency(NoiseModule, frequencyShake);
+        shakes++;
+        // PERF: a pooled timed call rather than a routine per blast.
+        World.Routines.After(this, ShakeDuration, endShake);
     }
 
-    IEnumerator ShakeCamera()
+    float EndShake(int _)
     {
-        SetFrequency(NoiseModule, frequencyShake);
-        yield return Wait.Seconds(ShakeDuration);
+        shakes--;
         SetFrequency(NoiseModule, 0f);
+        return RoutineScheduler.Done;
     }
+
+    // The shakes' timed calls stop with the controller, as routines would.
+    protected override void Deactivated() => shakes = 0;
 
     void OnMoveNextTrench(GameEvents.MoveNextTrench _)
     {
         animCamera?.Play(UpgradesState);
-        foreach (var routine in shakes) StopRoutine(routine);
-        shakes.Clear();
+        StopAllRoutines();
+        shakes = 0;
         SetFrequency(NoiseModule, 0f);
         movedOn = true;
     }

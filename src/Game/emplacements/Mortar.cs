@@ -57,7 +57,7 @@ public class Mortar : Component, IPoolable, IRoutinePhaseStep
     [CloneIgnore] Vec3 pulseFromScale;
     [CloneIgnore] Color fadeFrom;
     [CloneIgnore] StepTimer afterBlast;
-    [CloneIgnore] Routine? falling;
+    [CloneIgnore] readonly Routine falling;
 
     enum Stage { Warning, Pause, Fading }
 
@@ -71,6 +71,9 @@ public class Mortar : Component, IPoolable, IRoutinePhaseStep
 
     /// <summary>Whether the player soldier was among those the blast reached.</summary>
     public bool HitPlayer => hitPlayer;
+
+    // Each copy gets its entry with it: a pooled shell falls again and again without allocating.
+    public Mortar() => falling = RoutineScheduler.StepEntry(this, this);
 
     protected override void Created()
     {
@@ -87,7 +90,7 @@ public class Mortar : Component, IPoolable, IRoutinePhaseStep
         stage = Stage.Warning;
         pulse = 0f;
         pulseFromScale = markerSprite?.Transform.LocalScale ?? Vec3.One;
-        falling = World.Routines.StartStep(this, this, falling);
+        World.Routines.StartStep(this, this, falling);
         Step();
     }
 

@@ -1,6 +1,6 @@
-using System.Collections;
 using Engine;
 using Engine.Routines;
+using Game.Actors;
 using GameSystem;
 
 namespace Game.Emplacements;
@@ -11,7 +11,7 @@ namespace Game.Emplacements;
 /// the trench, a shell falls on the spot where he stands. That one is dropped in every scene and
 /// at any time, tutorial and level end included, so the manager listens from its first frame on.
 /// </summary>
-public class MortarManager : Component, IGameEventReceivable
+public class MortarManager : Component, IGameEventReceivable, IRoutinePhaseStep
 {
     // Designer-set fields, in declared order.
     public Mortar? mortarTemplate;
@@ -24,6 +24,14 @@ public class MortarManager : Component, IGameEventReceivable
     [CloneIgnore] public bool gameEnded;
 
     [CloneIgnore] readonly List<Mortar> shells = new();
+    // PERF: the barrage is stepped from a timer in the routine phase, in the place its routine had:
+    // random pauses would each cost a wait object once the shared waits' table is full.
+    [CloneIgnore] readonly Routine barrage;
+    [CloneIgnore] StepTimer nextShell;
+    // Each shell stays a few seconds (warning, blast, scorch); at the shortest pauses this many overlap.
+    const int ShellsAtOnce = 16;
+
+    public MortarManager() => barrage = RoutineScheduler.StepEntry(this, this);
 
     /// <summary>The shells on the field now, waiting or spent, oldest first.</summary>
     public IReadOnlyList<Mortar> Shells
@@ -49,20 +57,29 @@ public class MortarManager : Component, IGameEventReceivable
     public void UnsubscribeFromGameEvents() { }
 
     /// <summary>Starts the barrage: the first shell after <see cref="initialStartDelay"/>.</summary>
-    public void Init() => StartRoutine(MortarLaunch());
-
-    IEnumerator MortarLaunch()
+    public void Init()
     {
-        yield return Wait.Seconds(initialStartDelay);
-        while (!gameEnded)
+        // The shells that can be on the field at once are copied as the barrage starts, so that the
+        // battle copies none.
+        if (mortarTemplate != null) World.Pools.Warm(mortarTemplate.SceneObject, ShellsAtOnce);
+        nextShell.Start(World, initialStartDelay);
+        World.Routines.StartStep(this, this, barrage);
+    }
+
+    public void RoutineStep()
+    {
+        if (!nextShell.Ends(World)) return;
+        if (gameEnded)
         {
-            randInterval = Rand.Range(minInterval, maxInterval);
-            var centre = Transform.Position;
-            float ox = Rand.Range(-positionOffset, positionOffset);
-            float oz = Rand.Range(-positionOffset, positionOffset);
-            Drop(new Vec3(centre.X + ox, centre.Y, centre.Z + oz));
-            yield return Wait.Seconds(randInterval);
+            StopRoutine(barrage);
+            return;
         }
+        randInterval = Rand.Range(minInterval, maxInterval);
+        var centre = Transform.Position;
+        float ox = Rand.Range(-positionOffset, positionOffset);
+        float oz = Rand.Range(-positionOffset, positionOffset);
+        Drop(new Vec3(centre.X + ox, centre.Y, centre.Z + oz));
+        nextShell.Start(World, randInterval);
     }
 
     void KillPlayer(GameEvents.SpawnMortarPlayerPos e) => Drop(e.playerPos);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Engine.Routines;
 
 namespace Game.Resources;
 
@@ -15,21 +16,34 @@ public class AppearPickUp : Component, IContactReceiver
     const float SettleDelay = 1.5f;
 
     [CloneIgnore] PhysicsBody? rb;
+    [CloneIgnore] Tween? growth;
+    [CloneIgnore] readonly Func<int, float> settle;
+
+    public AppearPickUp() => settle = Settle;
 
     protected override void FirstFrame() => rb = GetComponent<PhysicsBody>();
+
+    /// <summary>
+    /// Makes the growth ahead, for an item that waits inactive until it drops: its first drop then
+    /// allocates nothing either. The scene's builder calls it.
+    /// </summary>
+    public void PrepareGrowth() => growth ??= Transform.TweenLocalScale(FullScale, GrowTime).Idle();
 
     protected override void Activated()
     {
         Transform.LocalScale = Vec3.Zero;
-        Transform.TweenLocalScale(FullScale, GrowTime).SetEase(Ease.InQuart);
+        PrepareGrowth();
+        growth!.Restart().SetEase(Ease.InQuart);
     }
 
-    public void ContactBegin(Contact contact) => StartRoutine(Utilities.WaitAndDoStuff(SettleDelay, Settle));
+    // PERF: a pooled timed call per touch rather than a routine.
+    public void ContactBegin(Contact contact) => World.Routines.After(this, SettleDelay, settle);
 
-    void Settle()
+    float Settle(int _)
     {
         if (rb != null) rb.IsKinematic = true;
         var box = GetComponent<BoxCollider>();
         if (box != null) box.IsTrigger = true;
+        return RoutineScheduler.Done;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Physics;
 using Engine.Routines;
@@ -36,15 +35,36 @@ public class Resource_Fly : Component
     public float sppedFly;
     [CloneIgnore] public int amountFly;
 
-    public void Init() => StartRoutine(Flight());
+    // PERF: the flight's delays are pooled timed calls and its tweens are made once and restarted,
+    // so a flight allocates nothing; each delay keeps the place its routine had.
+    [CloneIgnore] readonly Func<int, float> flight, secondFlight, drops, nextColumn;
+    [CloneIgnore] Tween? towardsLeft, towardsRight;
+    [CloneIgnore] readonly Action landed;
 
-    IEnumerator Flight()
+    public Resource_Fly()
     {
-        yield return Wait.Seconds(Rand.Range(minRange, maxRange));
+        flight = Flight;
+        secondFlight = SecondFlight;
+        drops = StartDrops;
+        nextColumn = NextColumn;
+        landed = Landed;
+    }
+
+    public void Init() => World.Routines.After(this, Rand.Range(minRange, maxRange), flight);
+
+    float Flight(int _)
+    {
         amountFly += 1;
         Cross();
         if (GameManager.currentlevel >= 3 && amountFly <= 1)
-            StartRoutine(Utilities.WaitAndDoStuff(SecondFlightAfter, Init));
+            World.Routines.After(this, SecondFlightAfter, secondFlight);
+        return RoutineScheduler.Done;
+    }
+
+    float SecondFlight(int _)
+    {
+        Init();
+        return RoutineScheduler.Done;
     }
 
     /// <summary>
@@ -56,7 +76,16 @@ public class Resource_Fly : Component
     {
         int movement = Rand.Range(0, 2);
         Fly(movement);
-        StartRoutine(Utilities.WaitAndDoStuff(DropAfter, () => StartRoutine(SpawnResources(movement))));
+        World.Routines.After(this, DropAfter, drops, movement);
+    }
+
+    protected override void Created() => PrepareTweens();
+
+    void PrepareTweens()
+    {
+        if (fly == null) return;
+        towardsLeft ??= fly.Transform.TweenPosition(posLeft, sppedFly).Idle();
+        towardsRight ??= fly.Transform.TweenPosition(posRight, sppedFly).Idle();
     }
 
     void Fly(int movement)
@@ -67,22 +96,39 @@ public class Resource_Fly : Component
         aircraft.SetActive(true);
         aircraft.Transform.Position = fromRight ? posRight : posLeft;
         aircraft.Transform.Rotation = MathUtil.FromEuler(fromRight ? HeadingRightToLeft : HeadingLeftToRight);
-        aircraft.Transform.TweenPosition(fromRight ? posLeft : posRight, sppedFly).SetEase(Ease.Linear)
-            .OnComplete(() => aircraft.SetActive(false));
+        PrepareTweens();
+        (fromRight ? towardsLeft : towardsRight)!.Restart().SetEase(Ease.Linear).OnComplete(landed);
     }
 
-    /// <summary>The four columns a second apart, starting with the one the aircraft reaches first.</summary>
-    IEnumerator SpawnResources(int movement)
+    void Landed() => fly?.SetActive(false);
+
+    // The four columns a second apart, starting with the one the aircraft reaches first: the first
+    // at once, each later one from a timed call started then (the argument: the direction times
+    // four, plus the next column's place in the order).
+    float StartDrops(int movement)
     {
-        var order = movement == RightToLeft
-            ? new[] { column_04, column_03, column_02, column_01 }
-            : new[] { column_01, column_02, column_03, column_04 };
-        for (int i = 0; i < order.Length; i++)
-        {
-            if (i > 0) yield return Wait.Seconds(ColumnInterval);
-            SelectResources(order[i]);
-        }
+        SelectResources(Column(movement, 0));
+        World.Routines.After(this, ColumnInterval, nextColumn, movement * ColumnCount + 1);
+        return RoutineScheduler.Done;
     }
+
+    float NextColumn(int step)
+    {
+        int movement = step / ColumnCount, place = step % ColumnCount;
+        SelectResources(Column(movement, place));
+        return place + 1 < ColumnCount ? ColumnInterval : RoutineScheduler.Done;
+    }
+
+    const int ColumnCount = 4;
+
+    List<SceneObject> Column(int movement, int place) =>
+        (movement == RightToLeft ? ColumnCount - 1 - place : place) switch
+        {
+            0 => column_01,
+            1 => column_02,
+            2 => column_03,
+            _ => column_04,
+        };
 
     /// <summary>Lets a random handful of the column fall; a try that picks an item already falling is spent.</summary>
     void SelectResources(List<SceneObject> column)

@@ -16,6 +16,7 @@ public static class SoundscapeBuilder
 
     public static void Build(World world)
     {
+        GameSounds.PrepareAll();
         var audio = world.GetSystem<AudioSystem>();
         audio.Rolloff = AudioRolloff.Inverse;
         audio.MinDistance = FullLevelDistance;

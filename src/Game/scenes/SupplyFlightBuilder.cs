@@ -55,6 +55,7 @@ public static class SupplyFlightBuilder
                 var item = PickupBuilder.Item(world, type, null);
                 item.Transform.Position = new Vector3(x, DropHeight, ItemZ[i]);
                 item.GetComponent<PhysicsBody>()!.Mass = CrateMass;
+                item.GetComponent<AppearPickUp>()!.PrepareGrowth();
                 item.SetActive(false);
                 columns[c].Add(item);
             }

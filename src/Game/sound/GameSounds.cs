@@ -32,6 +32,22 @@ public static class GameSounds
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, null),
     };
 
+    static int preparing;
+
+    /// <summary>
+    /// Builds every clip on a worker thread, once a run: the scene that plays them calls it, so that
+    /// no clip is synthesised at its first use in the middle of a battle (a frame's hitch and a large
+    /// allocation on the game thread). A clip asked for while it is being built is waited for.
+    /// </summary>
+    public static void PrepareAll()
+    {
+        if (Interlocked.Exchange(ref preparing, 1) == 1) return;
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            foreach (var sound in Enum.GetValues<GameSound>()) Clip(sound);
+        });
+    }
+
     /// <summary>How loud a sound sits in the mix before distance: the guns and blasts on top, the bed well under them.</summary>
     public static float Level(GameSound sound) => sound switch
     {

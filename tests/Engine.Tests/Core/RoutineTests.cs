@@ -252,6 +252,56 @@ public class RoutineTests
         Assert.Equal(new[] { "before", "step", "after", "before", "step", "after", "before", "after", "before", "after", "step" }, order);
     }
 
+    [Fact]
+    public void A_timed_call_runs_when_a_routine_waiting_as_long_would_and_again_with_the_next_argument_until_done()
+    {
+        var (world, host, marks) = Setup();
+        var args = new List<(int arg, int frame)>();
+        host.StartRoutine(WaitThenMark(Wait.Seconds(0.5f), marks, "routine"));
+        world.Routines.After(host, 0.5f, arg =>
+        {
+            args.Add((arg, world.Time.FrameCount));
+            return arg < 7 ? 0.25f : RoutineScheduler.Done;
+        }, arg: 5);
+
+        Steps(world, 120);
+
+        int first = marks.FrameOf("routine");
+        Assert.Equal(new[] { (5, first), (6, first + 15), (7, first + 30) }, args);
+    }
+
+    [Fact]
+    public void A_timed_call_stops_with_its_owner_and_its_pooled_entry_serves_the_next_call_with_nothing_of_the_last()
+    {
+        var (world, host, _) = Setup();
+        var calls = new List<string>();
+        world.Routines.After(host, 0.1f, _ => { calls.Add("stopped"); return RoutineScheduler.Done; });
+        Steps(world, 1);
+        host.SceneObject.SetActive(false);
+        Steps(world, 30);
+        host.SceneObject.SetActive(true);
+        for (int i = 0; i < 40; i++) world.Routines.After(host, 0.1f, arg => { calls.Add($"call {arg}"); return RoutineScheduler.Done; }, i);
+        Steps(world, 30);
+
+        Assert.Equal(Enumerable.Range(0, 40).Select(i => $"call {i}"), calls);
+    }
+
+    [Fact]
+    public void Stepped_work_can_be_started_again_after_all_routines_were_cleared()
+    {
+        var (world, host, _) = Setup();
+        int steps = 0;
+        var step = new PhaseStep { Body = () => steps++ };
+        var entry = world.Routines.StartStep(host, step);
+        Steps(world, 2);
+        world.Routines.StopAll(); // as a scene load does
+
+        world.Routines.StartStep(host, step, entry);
+        Steps(world, 2);
+
+        Assert.Equal(4, steps); // two before the clearing, two after
+    }
+
     static IEnumerator EveryFrame(Action action)
     {
         while (true)

@@ -29,6 +29,36 @@ public class SpawnPoolTests
     }
 
     [Fact]
+    public void Warmed_copies_serve_the_next_spawns_without_a_copy_and_come_in_as_fresh_ones_at_the_end_of_the_tree()
+    {
+        var (world, template, _) = Build();
+        world.Pools.Warm(template.SceneObject, 2);
+        long made = world.Pools.CopiesMade;
+        var before = new SceneObject(world, "made after the warming");
+
+        var a = world.Pools.Spawn(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var b = world.Pools.Spawn(template, new Vector3(2f, 0f, 0f), Quaternion.Identity);
+        world.Step(0.02f);
+
+        Assert.Equal(made, world.Pools.CopiesMade);
+        Assert.NotSame(a, b);
+        // Never live before: nothing to reset, and the first lifecycle calls of a fresh copy.
+        Assert.Equal(0, a.Resets);
+        Assert.Equal(new[] { "shot.Created", "shot.Activated", "shot.FirstFrame" },
+            a.GetComponent<LifecycleProbe>()!.Journal.Where(j => !j.EndsWith("Tick")).ToArray());
+        var roots = world.Hierarchy.Roots;
+        Assert.True(IndexOf(roots, a.SceneObject) > IndexOf(roots, before), "a warmed copy joins the tree where a fresh one would");
+        Assert.Null(world.Pools.Spawn(template, Vector3.Zero, Quaternion.Identity).Owner);
+        Assert.Equal(made + 1, world.Pools.CopiesMade); // the third spawn found none waiting
+    }
+
+    static int IndexOf(IReadOnlyList<SceneObject> list, SceneObject obj)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == obj) return i;
+        return -1;
+    }
+
+    [Fact]
     public void A_released_copy_comes_back_for_the_next_spawn_as_a_fresh_copy_would_be()
     {
         var (world, template, _) = Build();

@@ -42,6 +42,34 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_restarted_tween_plays_as_a_new_one_from_the_value_now_without_the_last_plays_settings_or_callbacks()
+    {
+        var (world, gauge) = Setup();
+        var done = new List<string>();
+        var tween = Tweens.Float(gauge, () => gauge.Value, 10f, 0.5f, v => gauge.Value = v).Idle();
+        Steps(world, 5);
+        Assert.Equal(0f, gauge.Value); // kept idle
+
+        tween.Restart().SetEase(Ease.InQuad).OnComplete(() => done.Add("first"));
+        Steps(world, 30);
+        Assert.Equal(new[] { "first" }, done);
+
+        gauge.Value = 4f;
+        tween.Restart().OnComplete(() => done.Add("second"));
+        Steps(world, 15);
+        Assert.Equal(7f, gauge.Value, 3); // linear again, from where the value stood
+        tween.Kill();
+        tween.Restart(); // killed and restarted in one frame: it plays on, stepped once a frame
+        Steps(world, 15);
+        Assert.Equal(8.5f, gauge.Value, 3);
+        Steps(world, 15);
+
+        Assert.Equal(10f, gauge.Value);
+        Assert.Equal(new[] { "first" }, done);
+        Assert.Equal(0, world.GetSystem<TweenSystem>().PlayingCount);
+    }
+
+    [Fact]
     public void The_easing_curve_shapes_the_progress_and_may_overshoot()
     {
         var (world, gauge) = Setup();

@@ -19,6 +19,12 @@ public class SpeechBuble : Component
 
     [CloneIgnore] Enemy? target;
     [CloneIgnore] bool appeared;
+    // PERF: the pops are made with the bubble and restarted: a death's bubble allocates nothing.
+    [CloneIgnore] Tween? grow, shrink;
+    [CloneIgnore] readonly Action popped;
+    [CloneIgnore] int shownIndex;
+
+    public SpeechBuble() => popped = Popped;
 
     /// <summary>Camera the target is seen through; set by the enemy.</summary>
     public Camera Cam { get; set; } = null!;
@@ -28,6 +34,15 @@ public class SpeechBuble : Component
     public Enemy? Target => target;
 
     public void SetTarget(Enemy enemy) => target = enemy;
+
+    protected override void Created()
+    {
+        _ = Grow;
+        _ = Shrink;
+    }
+
+    Tween Grow => grow ??= Transform.TweenLocalScale(ShownScale, PopSeconds).Idle();
+    Tween Shrink => shrink ??= Transform.TweenLocalScale(Vec3.Zero, PopSeconds).Idle();
 
     // An appearance asked for before the first frame (an enemy that fell at once) stays shown.
     protected override void FirstFrame() { if (!appeared) SceneObject.SetActive(false); }
@@ -43,17 +58,20 @@ public class SpeechBuble : Component
         appeared = true;
         Sprite(index)?.SetActive(true);
         SceneObject.SetActive(true);
-        Transform.TweenLocalScale(ShownScale, PopSeconds);
+        Grow.Restart();
     }
 
     public void DisappearSpeechBuble(int index)
     {
-        Transform.TweenLocalScale(Vec3.Zero, PopSeconds).OnComplete(() =>
-        {
-            SceneObject.SetActive(false);
-            Sprite(index)?.SetActive(false);
-            SceneObject.Destroy(SceneObject);
-        });
+        shownIndex = index;
+        Shrink.Restart().OnComplete(popped);
+    }
+
+    void Popped()
+    {
+        SceneObject.SetActive(false);
+        Sprite(shownIndex)?.SetActive(false);
+        SceneObject.Destroy(SceneObject);
     }
 
     SceneObject? Sprite(int index) => index >= 0 && index < sprites.Length ? sprites[index] : null;
