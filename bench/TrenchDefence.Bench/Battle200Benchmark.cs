@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Navigation;
 using Game.Autoplay;
 using Game.Scenes;
+using Game.Services;
 
 namespace TrenchDefence.Bench;
 
@@ -37,7 +39,22 @@ public class Battle200Benchmark : IBenchmark
 
     public void Run()
     {
-        var world = new World(1);
+        // As in the game, the log and the analytics go to files in a data folder (without one, every
+        // analytics record would become a log line, and a text for the console's list).
+        var dataFolder = Directory.CreateTempSubdirectory("trenchdefence-bench-");
+        using var log = new PlatformLog();
+        log.OpenFile(Path.Combine(dataFolder.FullName, GameLauncher.LogFileName));
+        try { Run(new World(1, log), dataFolder.FullName); }
+        finally
+        {
+            log.Dispose();
+            dataFolder.Delete(recursive: true);
+        }
+    }
+
+    void Run(World world, string dataFolder)
+    {
+        world.GetSystem<ServiceSession>().DataDirectory = dataFolder;
         world.GetSystem<LaunchOptions>().Autoplay = true;
         world.Settings.SetInt("Total Games Won", 1);
         world.Settings.SetInt("OBDone", 1); // a normal level, not the tutorial
