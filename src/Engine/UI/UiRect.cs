@@ -31,6 +31,10 @@ public sealed class UiRect : Component
     [CloneIgnore] int treeLaidOutAtChange = -1, treeLaidOutAtOrder;
     // Whether this subtree held a live layout group or scroll view at its last layout.
     [CloneIgnore] bool arranges;
+    // The screen rectangle for the transform's pose of that version, until the next layout.
+    [CloneIgnore] RectF screenRect;
+    [CloneIgnore] int screenAtVersion;
+    [CloneIgnore] bool screenKept;
 
     /// <summary>Children outside this rectangle are not drawn nor hit, and partly visible ones are clipped.</summary>
     public bool ClipChildren;
@@ -105,12 +109,19 @@ public sealed class UiRect : Component
     {
         get
         {
+            // PERF: kept while the rectangle and its world pose stand: panels that stay put are
+            // asked for it by every health bar that must keep clear of them, every frame.
+            var t = Transform;
+            if (screenKept && screenAtVersion == t.Version) return screenRect;
             var r = Rect;
-            var p = Transform.Position;
-            var s = Transform.LossyScale;
+            var p = t.Position;
+            var s = t.LossyScale;
             float x0 = p.X + r.X * s.X, x1 = p.X + r.XMax * s.X;
             float y0 = p.Y + r.Y * s.Y, y1 = p.Y + r.YMax * s.Y;
-            return RectF.FromMinMax(new Vector2(MathF.Min(x0, x1), MathF.Min(y0, y1)), new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+            screenRect = RectF.FromMinMax(new Vector2(MathF.Min(x0, x1), MathF.Min(y0, y1)), new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+            screenAtVersion = t.Version;
+            screenKept = laidOut; // before its first layout the size comes from the parents
+            return screenRect;
         }
     }
 
@@ -224,6 +235,7 @@ public sealed class UiRect : Component
 
         laidOutSize = size;
         laidOut = true;
+        screenKept = false;
         layout?.Arrange(this, size);
 
         arranges = layout != null || scroll != null;
