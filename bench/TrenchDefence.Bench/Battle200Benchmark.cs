@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Navigation;
 using Game.Autoplay;
 using Game.Scenes;
+using Game.Services;
 
 namespace TrenchDefence.Bench;
 
@@ -24,6 +26,7 @@ public class Battle200Benchmark : IBenchmark
     const float EnemyToughness = 6f;
     /// <summary>How long a death keeps costing: its bar, the sinking and the removal of the body.</summary>
     const int DeathAftermathSteps = 180;
+    const int SettleSteps = 2 * 60 * 60;
 
     public virtual string Name => "battle200";
     public virtual string Description => $"one engine step of the game scene with {Enemies} enemies walking, fighting and dying, autoplayed (headless)";
@@ -36,7 +39,22 @@ public class Battle200Benchmark : IBenchmark
 
     public void Run()
     {
-        var world = new World(1);
+        // As in the game, the log and the analytics go to files in a data folder (without one, every
+        // analytics record would become a log line, and a text for the console's list).
+        var dataFolder = Directory.CreateTempSubdirectory("trenchdefence-bench-");
+        using var log = new PlatformLog();
+        log.OpenFile(Path.Combine(dataFolder.FullName, GameLauncher.LogFileName));
+        try { Run(new World(1, log), dataFolder.FullName); }
+        finally
+        {
+            log.Dispose();
+            dataFolder.Delete(recursive: true);
+        }
+    }
+
+    void Run(World world, string dataFolder)
+    {
+        world.GetSystem<ServiceSession>().DataDirectory = dataFolder;
         world.GetSystem<LaunchOptions>().Autoplay = true;
         world.Settings.SetInt("Total Games Won", 1);
         world.Settings.SetInt("OBDone", 1); // a normal level, not the tutorial
@@ -74,8 +92,11 @@ public class Battle200Benchmark : IBenchmark
         }
         Console.WriteLine($"spawning over after {frames / 60f:F1} s of play: {scene.EnemyManager.Enemies.Count} alive, {killed} killed");
 
-        // A few seconds more let the compiler optimise the battle's code before it is timed.
-        Measure.RunFor(() => world.Step(Step), seconds: 8);
+        // Two minutes of play more, the battle in full swing (the buffers at their peaks, the dead piling
+        // up), which also let the compiler optimise its code. Counted in steps rather than in wall
+        // time, so that every machine times the same stretch of the same battle: timed by the clock,
+        // a faster step reached the next wave within the windows.
+        for (int i = 0; i < SettleSteps; i++) world.Step(Step);
         WindowOpens(scene);
         var result = Measure.Run(() => world.Step(Step), warmup: 60, calls: 900);
         Measure.Report("step", result);

@@ -26,7 +26,10 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
     // more entries, narrower ones more buckets (measured by the query-vs-tree benchmark).
     public const float DefaultCellSize = 6f;
 
-    readonly List<Collider> colliders = new();
+    // Room for a battle at ten times its size from the start: a volume switched on at a new peak
+    // (a crate dropped mid-battle) must not copy the whole list.
+    const int ColliderRoom = 4096;
+    readonly List<Collider> colliders = new(ColliderRoom);
     readonly List<PhysicsBody> bodies = new();
     // Colliders that can move (see IMovingObject): the only ones trigger pairs are looked for around.
     readonly List<Collider> movingColliders = new();

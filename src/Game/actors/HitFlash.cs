@@ -6,7 +6,7 @@ namespace Game.Actors;
 /// Lights up the one soldier a round strikes: every part of his figure turns pale for a moment,
 /// then takes its own colour again, so a player sees which of several was hit.
 /// </summary>
-public class HitFlash : Component
+public class HitFlash : Component, IWarmable
 {
     public Color flashColor = new(1f, 0.95f, 0.85f);
     /// <summary>Share of the flash colour mixed into each part's own, 0 to 1.</summary>
@@ -21,13 +21,26 @@ public class HitFlash : Component
 
     public bool IsFlashing => flashing;
 
+    // PERF: the figure's parts are gathered on the first frame (or as a pool warms the copy), so the
+    // first hit, in the middle of a battle, allocates nothing.
+    protected override void FirstFrame() => Parts();
+
+    public void PrepareAhead() => Parts();
+
+    MeshRenderer[] Parts()
+    {
+        parts ??= GetComponentsInChildren<MeshRenderer>();
+        ownColors ??= new Color[parts.Length];
+        return parts;
+    }
+
     public void Flash()
     {
         if (!IsLive) return;
         if (!flashing)
         {
-            parts ??= GetComponentsInChildren<MeshRenderer>();
-            ownColors ??= new Color[parts.Length];
+            var parts = Parts();
+            var ownColors = this.ownColors!;
             for (int i = 0; i < parts.Length; i++)
             {
                 ownColors[i] = parts[i].Color;

@@ -53,17 +53,22 @@ public class PlayerTriggerTests
         Assert.Equal(new Vec3(2f, 1f, z), top.Position);
     }
 
-    [Fact]
-    public void An_obstacle_makes_the_model_hop_up_and_land_again()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)] // a later hop replays the first one's tweens: it must rise and land the same way
+    public void An_obstacle_makes_the_model_hop_up_and_land_again(int obstacles)
     {
         var soldier = new Soldier();
-        soldier.Zone("barbed wire", "Obstacle", new Vec3(0f, 0.5f, 0f), Vec3.One);
         var heights = new List<float>();
-
-        for (int i = 0; i < 60; i++)
+        for (int o = 0; o < obstacles; o++)
         {
-            soldier.Step();
-            heights.Add(soldier.Model.Transform.LocalPosition.Y);
+            soldier.Zone($"barbed wire {o}", "Obstacle", new Vec3(0f, 0.5f, 0f), Vec3.One);
+            heights.Clear();
+            for (int i = 0; i < 60; i++)
+            {
+                soldier.Step();
+                heights.Add(soldier.Model.Transform.LocalPosition.Y);
+            }
         }
 
         // Up in 0.4 s; the landing's ease-in-back first lifts it a little further before it drops.
