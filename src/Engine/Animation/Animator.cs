@@ -32,6 +32,7 @@ public sealed class Animator : Component, IWarmable
     [CloneIgnore] AnimatorPlan? plan;
     [CloneIgnore] float stateTime;
     [CloneIgnore] int stateEntries;
+    [CloneIgnore] int triggerSettings, boolChanges;
 
     /// <summary>The id of a parameter or state name: a stable 32-bit FNV-1a hash of its characters.</summary>
     public static int StringToHash(string? name)
@@ -118,8 +119,9 @@ public sealed class Animator : Component, IWarmable
     {
         var p = Get(id, type, name);
         if (p == null) return;
+        if (type == AnimatorParameterType.Bool && p.flag != value) boolChanges++;
         p.flag = value;
-        if (value && type == AnimatorParameterType.Trigger) p.pulses++;
+        if (value && type == AnimatorParameterType.Trigger) { p.pulses++; triggerSettings++; }
     }
 
     AnimatorParameter? Get(int id, AnimatorParameterType type, string? name)
@@ -235,6 +237,14 @@ public sealed class Animator : Component, IWarmable
 
     /// <summary>Counts state entries (plays and transitions); lets observers notice a replay of the same state.</summary>
     public int StateEntries => stateEntries;
+
+    /// <summary>Counts the settings of all triggers together; an observer of several triggers need not
+    /// look at each one while this has not moved.</summary>
+    public int TriggerSettings => triggerSettings;
+
+    /// <summary>Counts the changes of value of all bools together; an observer of several bools need
+    /// not read them again while this has not moved.</summary>
+    public int BoolChanges => boolChanges;
 
     // ---- stepping ----------------------------------------------------------------------------
 

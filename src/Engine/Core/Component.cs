@@ -27,8 +27,21 @@ public abstract class Component
     internal int tickSlot = -1, lateTickSlot = -1, fixedTickSlot = -1;
     bool enabled = true;
 
-    public SceneObject SceneObject { get; internal set; } = null!;
-    public Transform Transform => SceneObject.Transform;
+    SceneObject sceneObject = null!;
+    // Kept beside the object, so the components' many reads of their transform skip a hop through it.
+    Transform transform = null!;
+
+    public SceneObject SceneObject
+    {
+        get => sceneObject;
+        internal set
+        {
+            sceneObject = value;
+            transform = value.Transform ?? (Transform)this; // the object's own transform is made first, before it is known there
+        }
+    }
+
+    public Transform Transform => transform;
     public World World => SceneObject.World;
 
     /// <summary>True once the component or its object has been destroyed.</summary>

@@ -33,11 +33,9 @@ public sealed class Transform : Component
     internal int watchedBelow;
     // The rig that may hold a pose not yet written here; it writes it before any access to this pose.
     internal Animation.ProceduralRig? driver;
-    // The live colliders on this transform, kept by the physics in the order they became live, so a
-    // sync reads them straight from here instead of looking through the object's components.
-    internal Physics.Collider?[] liveColliders = NoColliders;
-    internal int liveColliderCount;
-    static readonly Physics.Collider?[] NoColliders = Array.Empty<Physics.Collider?>();
+    // The live colliders on this transform, kept by the physics, so a sync reads them straight from
+    // here instead of looking through the object's components.
+    internal Physics.LiveColliders liveColliders;
 
     /// <summary>Changes on every change of the world pose (of this transform or an ancestor, or a
     /// re-parenting) and never returns to an earlier value; lets caches (physics, navigation) skip

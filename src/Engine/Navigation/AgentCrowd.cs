@@ -26,6 +26,7 @@ internal sealed class AgentCrowd
     // visits no other agent object (neighbours in space lie anywhere in memory).
     ContactState[] contacts = Array.Empty<ContactState>();
     readonly CrowdBuckets buckets = new();
+    readonly CrowdNeighbours neighbours = new();
 
     struct Member
     {
@@ -59,6 +60,7 @@ internal sealed class AgentCrowd
         }
         float bucketSize = MathF.Max(0.5f, 2f * maxRadius * SeparationRange + 2f * maxSpeed * dt);
         buckets.Build(positions.AsSpan(0, n), onGrid.AsSpan(0, n), grid.Bounds, bucketSize);
+        neighbours.Build(buckets, onGrid.AsSpan(0, n));
 
         for (int i = 0; i < n; i++)
         {
@@ -118,6 +120,8 @@ internal sealed class AgentCrowd
             Arrived = a.Arrived,
         };
     }
+
+    ReadOnlySpan<int> NeighboursOf(int i) => neighbours.Of(i);
 
     void Ensure(int n)
     {
@@ -187,7 +191,7 @@ internal sealed class AgentCrowd
     {
         ref readonly var a = ref members[i];
         var sum = Vector2.Zero;
-        foreach (int j in buckets.NeighboursOf(i))
+        foreach (int j in NeighboursOf(i))
         {
             if (j == i) continue;
             ref readonly var other = ref members[j];
@@ -207,7 +211,7 @@ internal sealed class AgentCrowd
         Array.Clear(pushes, 0, n);
         for (int i = 0; i < n; i++)
         {
-            foreach (int j in buckets.NeighboursOf(i))
+            foreach (int j in NeighboursOf(i))
             {
                 if (j <= i) continue;
                 ref readonly var mi = ref members[i];
@@ -293,7 +297,7 @@ internal sealed class AgentCrowd
         var end = a.CurrentPath!.End;
         var pos = new Vector2(a.Position.X, a.Position.Z);
         var toGoal = new Vector2(end.X, end.Z) - pos;
-        foreach (int j in buckets.NeighboursOf(i))
+        foreach (int j in NeighboursOf(i))
         {
             ref readonly var other = ref contacts[j];
             if (j == i || !other.HasPath) continue;

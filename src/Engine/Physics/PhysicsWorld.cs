@@ -85,8 +85,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         {
             var t = syncing[i];
             t.poseReported = false;
-            var live = t.liveColliders;
-            for (int k = 0; k < t.liveColliderCount; k++) Update(live[k]!);
+            for (int k = 0; k < t.liveColliders.Count; k++) Update(t.liveColliders[k]);
         }
         syncing.Clear();
         syncedFrame = World.Time.FrameCount;
@@ -146,8 +145,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         c.RecomputeShape();
         hash.Insert(c);
         var t = c.Transform;
-        if (t.liveColliderCount == t.liveColliders.Length) Array.Resize(ref t.liveColliders, Math.Max(1, 2 * t.liveColliderCount));
-        t.liveColliders[t.liveColliderCount++] = c;
+        t.liveColliders.Add(c);
         t.Watch(this);
         Attach(c);
         if (c is IMovingObject) MovingObjectChanged(c.SceneObject);
@@ -164,10 +162,8 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         c.slot = -1;
         SetMoving(c, false);
         var t = c.Transform;
-        int at = Array.IndexOf(t.liveColliders, c, 0, t.liveColliderCount);
-        Array.Copy(t.liveColliders, at + 1, t.liveColliders, at, --t.liveColliderCount - at);
-        t.liveColliders[t.liveColliderCount] = null;
-        if (t.liveColliderCount == 0) t.Unwatch(); // a report already queued finds nothing live and is dropped
+        t.liveColliders.Remove(c);
+        if (t.liveColliders.Count == 0) t.Unwatch(); // a report already queued finds nothing live and is dropped
         c.body?.colliders.Remove(c); // the body reference stays, so a last exit call still reaches the body's object
     }
 

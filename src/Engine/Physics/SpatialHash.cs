@@ -13,14 +13,14 @@ internal sealed class SpatialHash
 {
     public const int WideCellLimit = 256;
     const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
-    // A bucket's first list has room for a crowded cell, so that one more volume in it rarely grows it.
+    // A bucket's first array has room for a crowded cell, so that one more volume in it rarely grows it.
     const int BucketRoom = 16;
 
     HashBucket[]? buckets;
     int filledBuckets;
-    // PERF: a bucket that empties hands its list back here and the next bucket to fill takes it, so
+    // PERF: a bucket that empties hands its array back here and the next bucket to fill takes it, so
     // volumes walking into cells never used before cost no allocation once the crowd is on the field.
-    readonly Stack<List<CellEntry>> spareLists = new();
+    readonly Stack<CellEntry[]> spareArrays = new();
     readonly List<Collider> wide = new();
     readonly float cellSize;
     readonly float inverse;
@@ -70,12 +70,15 @@ internal sealed class SpatialHash
                 bucket.Mark = mark;
                 bucket.Layers |= entry.LayerBit;
                 bucket.HasTriggers |= entry.IsTrigger;
-                ref var list = ref bucket.Entries;
-                list ??= spareLists.TryPop(out var spare) ? spare : new List<CellEntry>(BucketRoom);
-                if (list.Count == 0) filledBuckets++;
+                if (bucket.Count == 0)
+                {
+                    bucket.Entries ??= spareArrays.TryPop(out var spare) ? spare : new CellEntry[BucketRoom];
+                    filledBuckets++;
+                }
+                else if (bucket.Count == bucket.Entries!.Length) Array.Resize(ref bucket.Entries, 2 * bucket.Count);
                 entry.Filing = (ushort)c.filingCount;
-                AddFiling(c, b, list.Count);
-                list.Add(entry);
+                AddFiling(c, b, bucket.Count);
+                bucket.Entries[bucket.Count++] = entry;
             }
     }
 
@@ -90,16 +93,15 @@ internal sealed class SpatialHash
         {
             var filing = c.filings![f];
             ref var bucket = ref buckets![filing.Bucket];
-            ref var list = ref bucket.Entries;
-            var span = CollectionsMarshal.AsSpan(list);
-            var last = span[^1];
-            span[filing.Index] = last;
+            var entries = bucket.Entries!;
+            var last = entries[--bucket.Count];
+            entries[filing.Index] = last;
             last.Collider.filings![last.Filing].Index = filing.Index;
-            list!.RemoveAt(list.Count - 1);
-            if (list.Count > 0) continue;
+            entries[bucket.Count] = default; // holds no collider once it left
+            if (bucket.Count > 0) continue;
             filledBuckets--;
-            spareLists.Push(list);
-            list = null;
+            spareArrays.Push(entries);
+            bucket.Entries = null;
             bucket.Layers = 0;
             bucket.HasTriggers = false;
         }
@@ -124,7 +126,7 @@ internal sealed class SpatialHash
         for (int f = 0; f < c.filingCount; f++)
         {
             var filing = c.filings![f];
-            CollectionsMarshal.AsSpan(buckets![filing.Bucket].Entries)[filing.Index].Bounds = c.shape.Bounds;
+            buckets![filing.Bucket].Entries![filing.Index].Bounds = c.shape.Bounds;
         }
     }
 
@@ -166,9 +168,8 @@ internal sealed class SpatialHash
                     for (int z = q.MinZ; z <= q.MaxZ; z++)
                     {
                         ref readonly var bucket = ref buckets[Bucket(x, z)];
-                        var list = bucket.Entries;
-                        if (list == null || !filter.MayMatch(bucket.Layers, bucket.HasTriggers)) continue;
-                        foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
+                        if (bucket.Count == 0 || !filter.MayMatch(bucket.Layers, bucket.HasTriggers)) continue;
+                        foreach (ref readonly var e in bucket.Filed)
                         {
                             // Most entries a walk meets lie outside the area (in cells sharing the bucket, or
                             // beyond the query's box): the bounds go first.
@@ -193,9 +194,7 @@ internal sealed class SpatialHash
         int s = NextStamp();
         foreach (ref readonly var bucket in buckets.AsSpan())
         {
-            var list = bucket.Entries;
-            if (list == null) continue;
-            foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
+            foreach (ref readonly var e in bucket.Filed)
             {
                 if (!filter.Accepts(e) || e.Collider.visitStamp == s || !e.Bounds.Intersects(area)) continue;
                 e.Collider.visitStamp = s;
@@ -208,11 +207,16 @@ internal sealed class SpatialHash
     // it empties: a search for soldiers skips the cells a marching crowd of enemies fills, unread.
     struct HashBucket
     {
-        public List<CellEntry>? Entries;
+        // Entries in place in the bucket (an array and its count, not a list): moving a volume within
+        // its cells rewrites its entry one hop from the table.
+        public CellEntry[]? Entries;
+        public int Count;
         public int Layers;
         public bool HasTriggers;
         /// <summary>The last insertion that filed into this bucket, so a collider gets one entry per bucket.</summary>
         public int Mark;
+
+        public readonly ReadOnlySpan<CellEntry> Filed => Entries.AsSpan(0, Count);
     }
 
     readonly struct Collect(List<Collider> into) : IEntryVisitor
@@ -222,7 +226,7 @@ internal sealed class SpatialHash
 
     /// <summary>The entries filed under cell (x, z), and those of any cell sharing its bucket.</summary>
     public ReadOnlySpan<CellEntry> BucketOf(int x, int z) =>
-        buckets?[Bucket(x, z)].Entries is { } list ? CollectionsMarshal.AsSpan(list) : ReadOnlySpan<CellEntry>.Empty;
+        buckets == null ? ReadOnlySpan<CellEntry>.Empty : buckets[Bucket(x, z)].Filed;
 
     public int CellOf(float coordinate) => ClampCell(coordinate);
 

@@ -33,9 +33,10 @@ public sealed class Camera : Component
         get
         {
             var t = Transform;
-            if (viewKept && viewAtVersion == t.Version) return view;
+            int version = t.Version;
+            if (viewKept && viewAtVersion == version) return view;
             Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position), out view);
-            viewAtVersion = t.Version;
+            viewAtVersion = version;
             viewKept = true;
             return view;
         }

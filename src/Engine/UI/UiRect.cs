@@ -31,6 +31,10 @@ public sealed class UiRect : Component
     [CloneIgnore] int treeLaidOutAtChange = -1, treeLaidOutAtOrder;
     // Whether this subtree held a live layout group or scroll view at its last layout.
     [CloneIgnore] bool arranges;
+    // The screen rectangle for the transform's pose of that version, until the next layout.
+    [CloneIgnore] RectF screenRect;
+    [CloneIgnore] int screenAtVersion;
+    [CloneIgnore] bool screenKept;
 
     /// <summary>Children outside this rectangle are not drawn nor hit, and partly visible ones are clipped.</summary>
     public bool ClipChildren;
@@ -105,12 +109,20 @@ public sealed class UiRect : Component
     {
         get
         {
+            // PERF: kept while the rectangle and its world pose stand: panels that stay put are
+            // asked for it by every health bar that must keep clear of them, every frame.
+            var t = Transform;
+            int version = t.Version;
+            if (screenKept && screenAtVersion == version) return screenRect;
             var r = Rect;
-            var p = Transform.Position;
-            var s = Transform.LossyScale;
+            var p = t.Position;
+            var s = t.LossyScale;
             float x0 = p.X + r.X * s.X, x1 = p.X + r.XMax * s.X;
             float y0 = p.Y + r.Y * s.Y, y1 = p.Y + r.YMax * s.Y;
-            return RectF.FromMinMax(new Vector2(MathF.Min(x0, x1), MathF.Min(y0, y1)), new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+            screenRect = RectF.FromMinMax(new Vector2(MathF.Min(x0, x1), MathF.Min(y0, y1)), new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+            screenAtVersion = version;
+            screenKept = laidOut; // before its first layout the size comes from the parents
+            return screenRect;
         }
     }
 
@@ -156,12 +168,11 @@ public sealed class UiRect : Component
 
     /// <summary>
     /// Lays out the tree of this root canvas. When nothing its layout reads has changed since the
-    /// last full pass (no rectangle set or activated, no layout group or scroll view come:
-    /// <paramref name="changeCount"/>;
-    /// nothing re-parented or moved among its siblings: <paramref name="orderVersion"/>; the same
-    /// canvas size), only the subtrees holding a layout group or scroll view are laid out again,
-    /// since those read their children's sizes and positions. The canvas itself is placed on the
-    /// screen every time.
+    /// last full pass (no rectangle set or activated and no layout group or scroll view come, by
+    /// <paramref name="changeCount"/>; nothing re-parented or moved among its siblings, by
+    /// <paramref name="orderVersion"/>; the same canvas size), only the subtrees holding a layout
+    /// group or scroll view are laid out again, since those read their children's sizes and
+    /// positions. The canvas itself is placed on the screen every time.
     /// </summary>
     internal void LayOutCanvasTree(UiCanvas canvas, int changeCount, int orderVersion)
     {
@@ -224,6 +235,7 @@ public sealed class UiRect : Component
 
         laidOutSize = size;
         laidOut = true;
+        screenKept = false;
         layout?.Arrange(this, size);
 
         arranges = layout != null || scroll != null;

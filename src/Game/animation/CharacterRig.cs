@@ -64,7 +64,9 @@ public sealed class CharacterRig : ProceduralRig
     [CloneIgnore] int boundParameterCount = -1;
     [CloneIgnore] AnimatorParameter? movement, moving, attacking, isAttacking, isHealing, bleedOut, atGun, parachute;
     [CloneIgnore] TriggerWatch death, revive, shoot, attackShot, rifleShot, hit;
-    [CloneIgnore] int seenStateEntries;
+    [CloneIgnore] int seenStateEntries, seenTriggerSettings, seenBoolChanges;
+    // The bools as last read from the controller.
+    [CloneIgnore] bool movingOn, attackingOn, isAttackingOn, isHealingOn, bleedOutOn, atGunOn, parachuteOn;
     [CloneIgnore] bool restCaptured;
     // One entry per posed part, its transform beside its rest pose, so a frame's posing reads one array.
     [CloneIgnore] readonly PosedPart[] parts = new PosedPart[PartCount];
@@ -169,6 +171,7 @@ public sealed class CharacterRig : ProceduralRig
         rifleShot.Watch(Find(animator, RifleShoot, AnimatorParameterType.Trigger));
         hit.Watch(Find(animator, Hit, AnimatorParameterType.Trigger));
         if (animator != previous) seenStateEntries = animator?.StateEntries ?? 0;
+        seenTriggerSettings = seenBoolChanges = int.MinValue; // what is watched changed: look at all of it once
     }
 
     static AnimatorParameter? Find(Animator? animator, string name, AnimatorParameterType type)
@@ -188,10 +191,18 @@ public sealed class CharacterRig : ProceduralRig
 
     void ReadEvents(Animator? animator)
     {
-        if (death.Fired()) { isDead = true; deathTimer = 0f; gait = 0f; }
-        if (revive.Fired()) isDead = false;
-        bool shot = shoot.Fired() | attackShot.Fired() | rifleShot.Fired();
-        bool struck = hit.Fired();
+        ReadFlags(animator);
+        bool shot = false, struck = false;
+        // PERF: the triggers are looked at one by one only after one of them was set.
+        int settings = animator?.TriggerSettings ?? 0;
+        if (settings != seenTriggerSettings)
+        {
+            seenTriggerSettings = settings;
+            if (death.Fired()) { isDead = true; deathTimer = 0f; gait = 0f; }
+            if (revive.Fired()) isDead = false;
+            shot = shoot.Fired() | attackShot.Fired() | rifleShot.Fired();
+            struck = hit.Fired();
+        }
         if (animator != null && animator.StateEntries != seenStateEntries)
         {
             seenStateEntries = animator.StateEntries;
@@ -202,21 +213,31 @@ public sealed class CharacterRig : ProceduralRig
         if (shot) { recoil = 1f; aimHold = ShotAimHold; }
         if (struck) hitTimer = HitTime;
         // Only changes of the bool move the canopy, so a canopy shown by other code is not hidden again.
-        if (parachute != null && parachute.BoolValue != parachuteSeen)
+        if (parachute != null && parachuteOn != parachuteSeen)
         {
-            parachuteSeen = parachute.BoolValue;
+            parachuteSeen = parachuteOn;
             Canopy?.SetActive(parachuteSeen);
         }
+    }
+
+    // PERF: the bools are read again only after the controller counted a change of one of them.
+    void ReadFlags(Animator? animator)
+    {
+        int changes = animator?.BoolChanges ?? 0;
+        if (changes == seenBoolChanges) return;
+        seenBoolChanges = changes;
+        movingOn = Flag(moving); attackingOn = Flag(attacking); isAttackingOn = Flag(isAttacking);
+        isHealingOn = Flag(isHealing); bleedOutOn = Flag(bleedOut); atGunOn = Flag(atGun); parachuteOn = Flag(parachute);
     }
 
     RigPose Compose(float dt)
     {
         float breath = MathF.Sin((clock / 3.6f + breathOffset) * MathF.Tau);
-        bool lying = isDead || Flag(bleedOut);
+        bool lying = isDead || bleedOutOn;
         bool hanging = !lying && Canopy != null && Canopy.ActiveSelf;
-        bool seated = !lying && !hanging && Flag(atGun);
-        float wantedGait = MathUtil.Clamp01(MathF.Max(movement?.FloatValue ?? 0f, Flag(moving) ? MovingGait : 0f));
-        bool kneeling = !lying && !hanging && !seated && Flag(isHealing) && wantedGait < 0.2f;
+        bool seated = !lying && !hanging && atGunOn;
+        float wantedGait = MathUtil.Clamp01(MathF.Max(movement?.FloatValue ?? 0f, movingOn ? MovingGait : 0f));
+        bool kneeling = !lying && !hanging && !seated && isHealingOn && wantedGait < 0.2f;
         if (lying || hanging || seated || kneeling) wantedGait = 0f;
 
         gait += (wantedGait - gait) * (1f - MathF.Exp(-10f * dt));
@@ -225,7 +246,7 @@ public sealed class CharacterRig : ProceduralRig
         if (stride > 0f) Stride(dt * (WalkStepRate + (RunStepRate - WalkStepRate) * gait) * stride);
 
         aimHold = MathF.Max(0f, aimHold - dt);
-        bool aiming = Flag(isAttacking) || Flag(attacking) || aimHold > 0f;
+        bool aiming = isAttackingOn || attackingOn || aimHold > 0f;
         aim = MathUtil.MoveTowards(aim, aiming && !lying && !hanging ? 1f : 0f, 8f * dt);
         recoil *= MathF.Exp(-14f * dt);
         hitTimer = MathF.Max(0f, hitTimer - dt);
@@ -243,7 +264,7 @@ public sealed class CharacterRig : ProceduralRig
             kneel = MathUtil.MoveTowards(kneel, kneeling ? 1f : 0f, 5f * dt);
             seat = MathUtil.MoveTowards(seat, seated ? 1f : 0f, 5f * dt);
             chute = MathUtil.MoveTowards(chute, hanging ? 1f : 0f, 5f * dt);
-            wound = MathUtil.MoveTowards(wound, Flag(bleedOut) ? 1f : 0f, 3f * dt);
+            wound = MathUtil.MoveTowards(wound, bleedOutOn ? 1f : 0f, 3f * dt);
         }
 
         var pose = CharacterPoses.WithAim(CharacterPoses.Locomotion(gait, phase, stride, breath), aim);

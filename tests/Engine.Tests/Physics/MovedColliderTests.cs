@@ -88,4 +88,33 @@ public class MovedColliderTests
         Assert.Same(ball, found[0]);
         if (shift > 1f) Assert.Equal(0, physics.OverlapSphereNonAlloc(Vector3.Zero, 0.1f, found));
     }
+
+    [Fact]
+    public void Every_volume_of_an_object_moves_with_it_as_its_volumes_are_switched_off_and_on()
+    {
+        var world = new World(1);
+        var physics = world.GetSystem<PhysicsWorld>();
+        var ball = Make.Sphere(world, "three volumes", Vector3.Zero, 0.4f);
+        var obj = ball.SceneObject;
+        var box = obj.AddComponent<BoxCollider>();
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        world.Step(0.02f);
+        var found = new Collider[4];
+        int FoundAt(float x) => physics.OverlapSphereNonAlloc(new Vector3(x, 0f, 0f), 0.1f, found);
+
+        ball.Enabled = false; // the first of three leaves
+        obj.Transform.Position = new Vector3(20f, 0f, 0f);
+        world.Step(0.02f);
+        Assert.Equal(2, FoundAt(20f));
+        Assert.DoesNotContain(ball, found.Take(2));
+
+        ball.Enabled = true; // back, now the last
+        box.Enabled = false; // and one from the middle
+        obj.Transform.Position = new Vector3(40f, 0f, 0f);
+        world.Step(0.02f);
+        Assert.Equal(2, FoundAt(40f));
+        Assert.Contains(ball, found.Take(2));
+        Assert.Contains(capsule, found.Take(2));
+        Assert.Equal(0, FoundAt(20f));
+    }
 }

@@ -184,4 +184,38 @@ public class UiRectLayoutTests
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    // The panel is 400 x 400 at (100, 100); the child is 50 x 60 at (10, 20) inside it, the fill covers it.
+    [Theory]
+    [InlineData("moved", "Child", 115f, 120f, 50f, 60f)]
+    [InlineData("resized", "Child", 110f, 120f, 70f, 80f)]
+    [InlineData("pivot set", "Child", 60f, 60f, 50f, 60f)]
+    [InlineData("parent moved", "Child", 110f, 150f, 50f, 60f)]
+    [InlineData("parent scaled", "Child", 120f, 140f, 100f, 120f)]
+    [InlineData("re-parented", "Child", 510f, 1020f, 50f, 60f)]
+    [InlineData("parent resized", "Fill", 100f, 100f, 200f, 400f)]
+    public void The_screen_rectangle_follows_changes_made_after_it_was_read(string change, string watched, float x, float y, float width, float height)
+    {
+        var scene = new UiScene();
+        var panel = scene.Box("Panel", 100, 100, 400, 400);
+        var child = scene.Box("Child", 10, 20, 50, 60, panel);
+        var fill = scene.Stretched("Fill", panel);
+        scene.Step();
+        var rect = watched == "Fill" ? fill : child;
+        _ = rect.ScreenRect;
+
+        switch (change)
+        {
+            case "moved": child.AnchoredPosition += new Vector2(5f, 0f); break;
+            case "resized": child.SizeDelta = new Vector2(70f, 80f); break;
+            case "pivot set": child.Pivot = Vector2.One; break;
+            case "parent moved": panel.AnchoredPosition += new Vector2(0f, 30f); break;
+            case "parent scaled": panel.Transform.LocalScale = new Vector3(2f, 2f, 1f); break;
+            case "re-parented": child.Transform.SetParent(scene.Canvas.Transform, keepWorldPose: false); break;
+            default: panel.SizeDelta = new Vector2(200f, 400f); break;
+        }
+        scene.Step();
+
+        Assert.Equal(new RectF(x, y, width, height), rect.ScreenRect);
+    }
 }

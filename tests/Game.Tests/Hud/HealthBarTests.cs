@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game.Tests.Hud;
 
@@ -147,5 +148,25 @@ public class HealthBarTests
         bubble.DisappearSpeechBuble(0);
         rig.Seconds(0.25f);
         Assert.True(bubble.IsDestroyed);
+    }
+
+    [Fact]
+    public void Bars_and_bubbles_take_no_pointers_so_their_layers_can_let_pointers_pass()
+    {
+        var (rig, actor, bar) = WithBar<Enemy>();
+        var bubble = rig.World.Spawn(rig.Hud.SpeechBubbleTemplate, rig.Hud.SpeechParent.Transform);
+        bubble.Cam = rig.Camera;
+        bubble.Canvas = rig.Hud.Canvas.Rect;
+        bubble.SetTarget((Enemy)actor);
+        bubble.AppearSpeechBuble(0);
+        rig.Seconds(0.25f);
+
+        var layers = new[] { rig.Hud.HealthBars.SceneObject, rig.Hud.SpeechParent.SceneObject };
+        Assert.All(layers, layer => Assert.False(layer.GetComponent<UiGroup>()!.BlocksRaycasts));
+        Assert.All(layers.SelectMany(layer => layer.GetComponentsInChildren<UiGraphic>(includeInactive: true)),
+            graphic => Assert.False(graphic.RaycastTarget, $"{graphic} takes pointers"));
+        var events = rig.World.GetSystem<UiEventSystem>();
+        Assert.Null(events.ObjectAt(bar.GetComponent<UiRect>()!.ScreenRect.Center));
+        Assert.Null(events.ObjectAt(bubble.GetComponent<UiRect>()!.ScreenRect.Center));
     }
 }

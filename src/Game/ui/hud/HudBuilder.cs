@@ -42,11 +42,11 @@ public static class HudBuilder
             canvas ??= UiParts.Canvas(world, "HUD", SortOrder);
             var root = canvas.SceneObject;
 
-            var bars = UiParts.Stretch(root, "HealthBars", Vec2.Zero, Vec2.One).SceneObject.AddComponent<HealthBarController>();
+            var bars = PointerFreeLayer(root, "HealthBars").SceneObject.AddComponent<HealthBarController>();
             bars.healthBarTemplate = HealthBarTemplate(world);
             bars.battleCam = battleCam;
             bars.canvas = canvas.Rect;
-            var speechParent = UiParts.Stretch(root, "SpeechBubbles", Vec2.Zero, Vec2.One);
+            var speechParent = PointerFreeLayer(root, "SpeechBubbles");
             var indicators = Indicators(root, battleCam, canvas.Rect);
 
             var view = View(root);
@@ -222,6 +222,18 @@ public static class HudBuilder
         var rect = UiParts.Stretch(parent.SceneObject, name, Vec2.Zero, Vec2.One);
         rect.SizeDelta = new Vec2(-2 * inset, 0f);
         return rect;
+    }
+
+    /// <summary>
+    /// A layer over the whole canvas for what floats over the field. Nothing in it takes pointers,
+    /// and its group says so: a pointer's search passes it by instead of visiting every bar and
+    /// bubble, every frame.
+    /// </summary>
+    static UiRect PointerFreeLayer(SceneObject canvas, string name)
+    {
+        var layer = UiParts.Stretch(canvas, name, Vec2.Zero, Vec2.One);
+        layer.SceneObject.AddComponent<UiGroup>().BlocksRaycasts = false;
+        return layer;
     }
 
     static void EnemyIcon(SceneObject parent, string name, float x)
