@@ -27,12 +27,12 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
     public const float DefaultCellSize = 6f;
 
     // Room for a battle at ten times its size from the start: a volume switched on at a new peak
-    // (a crate dropped mid-battle) must not copy the whole list.
+    // (a crate dropped mid-battle) must not copy the whole list (nor the moving ones').
     const int ColliderRoom = 4096;
     readonly List<Collider> colliders = new(ColliderRoom);
-    readonly List<PhysicsBody> bodies = new();
+    readonly List<PhysicsBody> bodies = new(ColliderRoom);
     // Colliders that can move (see IMovingObject): the only ones trigger pairs are looked for around.
-    readonly List<Collider> movingColliders = new();
+    readonly List<Collider> movingColliders = new(ColliderRoom);
     // Transforms carrying live colliders whose pose or shape changed since the last sync.
     List<Transform> movedTransforms = new(), syncing = new();
     readonly TriggerTracker triggers = new();
