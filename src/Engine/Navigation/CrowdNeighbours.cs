@@ -2,9 +2,8 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Each agent's neighbours, listed once per step from the <see cref="CrowdBuckets"/> for the crowd's
-/// passes that walk them: the agents of its 3 × 3 buckets in exactly the order
-/// <see cref="CrowdBuckets.NeighboursOf"/> gives them (itself included). Agents of one bucket share
-/// one list.
+/// passes that walk them: the agents of its 3 × 3 buckets (itself included), bucket row by row,
+/// left to right, and in agent order inside a bucket. Agents of one bucket share one list.
 /// </summary>
 internal sealed class CrowdNeighbours
 {
