@@ -60,7 +60,7 @@ internal sealed class AgentCrowd
         }
         float bucketSize = MathF.Max(0.5f, 2f * maxRadius * SeparationRange + 2f * maxSpeed * dt);
         buckets.Build(positions.AsSpan(0, n), onGrid.AsSpan(0, n), grid.Bounds, bucketSize);
-        neighbours.Build(buckets, onGrid.AsSpan(0, n));
+        neighbours.Build(buckets, n);
 
         for (int i = 0; i < n; i++)
         {

@@ -22,17 +22,14 @@ internal sealed class CrowdNeighbours
     /// <summary>The neighbours of agent i; none for an agent off the grid.</summary>
     public ReadOnlySpan<int> Of(int i) => listed.AsSpan(start[i], end[i] - start[i]);
 
-    public void Build(CrowdBuckets buckets, ReadOnlySpan<bool> onGrid)
+    /// <summary>Lists the neighbours of the agents the buckets were last built with (agents 0 to n − 1).</summary>
+    public void Build(CrowdBuckets buckets, int n)
     {
-        int n = onGrid.Length;
         Ensure(n);
-        int placed = 0;
-        for (int i = 0; i < n; i++)
-        {
-            start[i] = end[i] = 0;
-            if (onGrid[i]) placed++;
-        }
-        int filled = FindRuns(buckets, placed);
+        // An agent off the grid is in no bucket: its list stays empty.
+        Array.Clear(start, 0, n);
+        Array.Clear(end, 0, n);
+        int filled = FindRuns(buckets);
 
         int count = 0, fieldX = buckets.FieldX, fieldZ = buckets.FieldZ;
         Array.Clear(cursor);
@@ -64,9 +61,9 @@ internal sealed class CrowdNeighbours
     }
 
     // The agents are sorted by bucket: each change of key starts the next filled bucket's run.
-    int FindRuns(CrowdBuckets buckets, int placed)
+    int FindRuns(CrowdBuckets buckets)
     {
-        int filled = 0;
+        int filled = 0, placed = buckets.Count;
         for (int place = 0; place < placed; place++)
         {
             int key = buckets.KeyOf(buckets.AgentAt(place));

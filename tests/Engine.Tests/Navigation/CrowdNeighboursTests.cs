@@ -28,7 +28,7 @@ public class CrowdNeighboursTests
         buckets.Build(positions, onGrid, bounds, 1.1f);
 
         var neighbours = new CrowdNeighbours();
-        neighbours.Build(buckets, onGrid);
+        neighbours.Build(buckets, count);
 
         for (int i = 0; i < count; i++)
         {
