@@ -19,6 +19,7 @@ namespace TrenchDefence.Bench;
 public sealed class CrowdBenchmark : IBenchmark
 {
     static readonly int[] Crowds = { 20, 200, 2000 };
+    const int Rounds = 7;
     const float Frame = 1f / 60f;
     // Side of the square the largest crowd stands on; the field is 120 m wide.
     const float LargestCrowdSide = 100f;
@@ -29,22 +30,34 @@ public sealed class CrowdBenchmark : IBenchmark
     public void Run()
     {
         SettleCompilation();
-        var results = new Measure.Result[Crowds.Length];
+        var worlds = Crowds.Select(Build).ToArray();
+        // The crowds are timed in turns, a round of each and then the next round, and each growth is
+        // the median of the ratios taken within one round: this machine's speed drifts from one minute
+        // to the next, and crowds timed one after the other would carry that drift into their ratio.
+        // Each round warms the caches with its own crowd's objects first, as in a game.
+        var rounds = Crowds.Select(_ => new List<Measure.Result>()).ToArray();
+        var growths = Enumerable.Range(1, Crowds.Length - 1).Select(_ => new List<double>()).ToArray();
+        for (int r = 0; r < Rounds; r++)
+        {
+            for (int i = 0; i < Crowds.Length; i++)
+            {
+                var world = worlds[i];
+                rounds[i].Add(Measure.Run(() => world.Step(Frame), warmup: 10, calls: 40));
+            }
+            for (int i = 1; i < Crowds.Length; i++)
+                growths[i - 1].Add(rounds[i][r].MicrosecondsPerCall / rounds[i - 1][r].MicrosecondsPerCall);
+        }
         for (int i = 0; i < Crowds.Length; i++)
         {
-            // Each crowd is timed alone, caches warm with its own objects as in a game, in rounds
-            // whose median is kept: a burst of load from elsewhere spoils a round, not the figure.
-            var world = Build(Crowds[i]);
-            var rounds = new List<Measure.Result>();
-            Measure.Run(() => world.Step(Frame), warmup: 0, calls: 60);
-            for (int r = 0; r < 7; r++) rounds.Add(Measure.Run(() => world.Step(Frame), warmup: 0, calls: 40));
-            results[i] = Measure.Median(rounds);
-            Measure.Report($"step, {Crowds[i],5} enemies", results[i]);
-            PhaseReport.Print(world, $"phases of the {Crowds[i]}-enemy step, per step", Frame, warmupSteps: 0, steps: 60, onlyNoticeable: true);
+            Measure.Report($"step, {Crowds[i],5} enemies", Measure.Median(rounds[i]));
+            PhaseReport.Print(worlds[i], $"phases of the {Crowds[i]}-enemy step, per step", Frame, warmupSteps: 10, steps: 60, onlyNoticeable: true);
         }
         for (int i = 1; i < Crowds.Length; i++)
-            Console.WriteLine($"growth {Crowds[i - 1]} -> {Crowds[i]} enemies: {results[i].MicrosecondsPerCall / results[i - 1].MicrosecondsPerCall:F1}x (target at most 12x)");
-        Console.WriteLine($"step at {Crowds[^1]} enemies: {results[^1].MicrosecondsPerCall / 1000:F2} ms (target under 10 ms)");
+        {
+            var sorted = growths[i - 1].Order().ToList();
+            Console.WriteLine($"growth {Crowds[i - 1]} -> {Crowds[i]} enemies: {sorted[sorted.Count / 2]:F1}x (target at most 12x; rounds {sorted[0]:F1}x to {sorted[^1]:F1}x)");
+        }
+        Console.WriteLine($"step at {Crowds[^1]} enemies: {Measure.Median(rounds[^1]).MicrosecondsPerCall / 1000:F2} ms (target under 10 ms)");
     }
 
     // Marches a throw-away crowd for a few seconds first, so the measured ones run optimised code.

@@ -2,16 +2,18 @@ using System.Diagnostics;
 
 namespace TrenchDefence.Bench;
 
-/// <summary>Times a repeated action after a warm-up and counts the bytes it allocates.</summary>
+/// <summary>Times a repeated action after a collection and a warm-up, and counts the bytes it allocates.</summary>
 public static class Measure
 {
     public readonly record struct Result(double MicrosecondsPerCall, double BytesPerCall, int Calls);
 
     public static Result Run(Action action, int warmup, int calls)
     {
-        for (int i = 0; i < warmup; i++) action();
+        // Collect first, then warm up: a collection walks the whole heap and leaves the caches full of
+        // everything but what the action reads, which the warm-up then brings back.
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        for (int i = 0; i < warmup; i++) action();
         // Timestamps rather than a stopwatch object, so the count holds the action's bytes alone.
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
