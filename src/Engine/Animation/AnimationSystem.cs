@@ -9,6 +9,8 @@ public sealed class AnimationSystem : WorldSystem
 {
     readonly LiveList<Animator> animators = new();
     readonly LiveList<ProceduralRig> rigs = new();
+    // One plan per distinct graph: a crowd of template copies reads one plan instead of one each.
+    readonly Dictionary<AnimatorPlan, AnimatorPlan> plans = new();
 
     public override int Order => 100;
 
@@ -16,6 +18,14 @@ public sealed class AnimationSystem : WorldSystem
     internal void Remove(Animator a) => animators.Remove(a);
     internal void Add(ProceduralRig r) => rigs.Add(r);
     internal void Remove(ProceduralRig r) => rigs.Remove(r);
+
+    /// <summary>The plan equal to <paramref name="plan"/> that controllers already share, or this one, shared from now on.</summary>
+    internal AnimatorPlan Share(AnimatorPlan plan)
+    {
+        if (plans.TryGetValue(plan, out var shared)) return shared;
+        plans.Add(plan, plan);
+        return plan;
+    }
 
     protected internal override void FrameStep(float dt)
     {
