@@ -27,6 +27,7 @@ public sealed class Animator : Component, IWarmable
     List<AnimatorState> states = new();
     List<AnimatorTransition> anyStateTransitions = new();
     AnimatorValue[] values = Array.Empty<AnimatorValue>();
+    int parameterCount;
     int defaultStateHash;
 
     [CloneIgnore] HashSet<int>? reported;
@@ -38,6 +39,9 @@ public sealed class Animator : Component, IWarmable
     [CloneIgnore] float stateTime;
     [CloneIgnore] int stateEntries;
     [CloneIgnore] int triggerSettings, boolChanges, floatChanges;
+    // Set when a frame's checks took no transition; cleared by whatever may change their outcome (a
+    // value, the state, the graph). While set, only time can let a transition fire, by its exit time.
+    [CloneIgnore] bool settled;
 
     /// <summary>The id of a parameter or state name: a stable 32-bit FNV-1a hash of its characters.</summary>
     public static int StringToHash(string? name)
@@ -70,8 +74,8 @@ public sealed class Animator : Component, IWarmable
             if (existing.Type != type) throw new InvalidOperationException($"Parameter '{name}' is already declared as {existing.Type}");
             return hash;
         }
-        parameters.Add(new AnimatorParameter(this, name, type, parameters.Count));
-        Array.Resize(ref values, parameters.Count);
+        parameters.Add(new AnimatorParameter(this, name, type, parameterCount++));
+        Array.Resize(ref values, parameterCount);
         GraphChanged();
         return hash;
     }
@@ -117,14 +121,18 @@ public sealed class Animator : Component, IWarmable
         int slot = Slot(id, AnimatorParameterType.Float, name);
         if (slot < 0) return;
         int bits = BitConverter.SingleToInt32Bits(value);
-        if (values[slot].Word != bits) floatChanges++;
+        if (values[slot].Word == bits) return;
         values[slot].Word = bits;
+        floatChanges++;
+        settled = false;
     }
 
     void SetInteger(int id, int value, string? name)
     {
         int slot = Slot(id, AnimatorParameterType.Int, name);
-        if (slot >= 0) values[slot].Word = value;
+        if (slot < 0 || values[slot].Word == value) return;
+        values[slot].Word = value;
+        settled = false;
     }
 
     void SetFlag(int id, AnimatorParameterType type, bool value, string? name)
@@ -133,9 +141,11 @@ public sealed class Animator : Component, IWarmable
         if (slot < 0) return;
         ref var v = ref values[slot];
         int word = value ? 1 : 0;
-        if (type == AnimatorParameterType.Bool && v.Word != word) boolChanges++;
-        v.Word = word;
         if (value && type == AnimatorParameterType.Trigger) { v.Pulses++; triggerSettings++; }
+        if (v.Word == word) return;
+        v.Word = word;
+        settled = false;
+        if (type == AnimatorParameterType.Bool) boolChanges++;
     }
 
     AnimatorValue Read(int id, AnimatorParameterType type, string? name)
@@ -277,6 +287,7 @@ public sealed class Animator : Component, IWarmable
         current = state;
         stateTime = normalizedTime * p.StateLengths[state];
         stateEntries++;
+        settled = false;
     }
 
     /// <summary>Counts state entries (plays and transitions); lets observers notice a replay of the same state.</summary>
@@ -294,7 +305,7 @@ public sealed class Animator : Component, IWarmable
     public int FloatChanges => floatChanges;
 
     /// <summary>Number of parameters declared; grows with each new one.</summary>
-    public int ParameterCount => values.Length;
+    public int ParameterCount => parameterCount;
 
     // ---- stepping ----------------------------------------------------------------------------
 
@@ -305,9 +316,12 @@ public sealed class Animator : Component, IWarmable
         if (current < 0) return;
         stateTime += dt * Speed;
         var p = Plan;
+        // PERF: the checks come out as in the last frame unless something they read changed; a crowd
+        // of controllers standing in their states then reads neither their values nor the transitions.
+        if (settled && !p.IsTimed(current)) return;
         if (TryTake(p, 0, p.AnyStateCount, skipCurrent: true)) return;
         var (start, end) = p.TransitionsOf(current);
-        TryTake(p, start, end, skipCurrent: false);
+        if (!TryTake(p, start, end, skipCurrent: false)) settled = true;
     }
 
     bool TryTake(AnimatorPlan p, int start, int end, bool skipCurrent)
@@ -330,7 +344,11 @@ public sealed class Animator : Component, IWarmable
     // transitions, or one of its transitions gained a condition or an exit time.
     AnimatorPlan Plan => plan ??= World.GetSystem<AnimationSystem>().Share(new AnimatorPlan(parameters, states, anyStateTransitions));
 
-    internal void GraphChanged() => plan = null;
+    internal void GraphChanged()
+    {
+        plan = null;
+        settled = false;
+    }
 
     /// <summary>A pool's warmed copy builds its plan now rather than on its first frame mid-battle.</summary>
     public void PrepareAhead() => _ = Plan;

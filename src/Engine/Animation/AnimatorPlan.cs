@@ -21,6 +21,8 @@ internal sealed class AnimatorPlan : IEquatable<AnimatorPlan>
     /// <summary>The any-state transitions come first, then each state's in state order.</summary>
     public readonly int AnyStateCount;
     readonly int[] stateStart;
+    // Per state: whether a transition that may leave it waits for an exit time.
+    readonly bool[] timed;
     public readonly int[] StateHashes;
     public readonly float[] StateLengths;
     public readonly int[] ParameterHashes;
@@ -59,6 +61,9 @@ internal sealed class AnimatorPlan : IEquatable<AnimatorPlan>
             Add(states[s].TransitionList);
         }
         stateStart[states.Count] = transitions.Count;
+        timed = new bool[states.Count];
+        for (int s = 0; s < states.Count; s++)
+            timed[s] = HasExitTime(transitions, 0, AnyStateCount) || HasExitTime(transitions, stateStart[s], stateStart[s + 1]);
         Transitions = transitions.ToArray();
         Conditions = conditions.ToArray();
         hashCode = HashOf();
@@ -70,6 +75,17 @@ internal sealed class AnimatorPlan : IEquatable<AnimatorPlan>
 
     /// <summary>The place of the state with this id, or -1.</summary>
     public int StateIndexOf(int hash) => Array.IndexOf(StateHashes, hash);
+
+    static bool HasExitTime(List<Transition> transitions, int start, int end)
+    {
+        for (int i = start; i < end; i++)
+            if (transitions[i].HasExitTime) return true;
+        return false;
+    }
+
+    /// <summary>Whether one of the transitions that may leave the state at <paramref name="stateIndex"/>
+    /// waits for an exit time, so that time alone may let it fire.</summary>
+    public bool IsTimed(int stateIndex) => timed[stateIndex];
 
     /// <summary>The transitions out of the state at <paramref name="stateIndex"/>: [start, end).</summary>
     public (int Start, int End) TransitionsOf(int stateIndex) => (stateStart[stateIndex], stateStart[stateIndex + 1]);
@@ -96,6 +112,7 @@ internal sealed class AnimatorPlan : IEquatable<AnimatorPlan>
     public bool Equals(AnimatorPlan? other) =>
         other != null && hashCode == other.hashCode && AnyStateCount == other.AnyStateCount
         && stateStart.AsSpan().SequenceEqual(other.stateStart)
+        && timed.AsSpan().SequenceEqual(other.timed)
         && StateHashes.AsSpan().SequenceEqual(other.StateHashes)
         && StateLengths.AsSpan().SequenceEqual(other.StateLengths)
         && ParameterHashes.AsSpan().SequenceEqual(other.ParameterHashes)
