@@ -12,7 +12,8 @@ public sealed class AnimationSystem : WorldSystem
 {
     readonly LiveList<Animator> animators = new();
     readonly LiveList<ProceduralRig> rigs = new();
-    // One plan per distinct graph: a crowd of template copies reads one plan instead of one each.
+    // One plan per distinct graph: a crowd of template copies reads one plan instead of one each. A
+    // world builds a handful of distinct graphs, and each stays here for the world's life.
     readonly Dictionary<AnimatorPlan, AnimatorPlan> plans = new();
 
     public override int Order => 100;
