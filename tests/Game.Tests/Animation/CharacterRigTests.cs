@@ -84,6 +84,28 @@ public class CharacterRigTests
     }
 
     [Fact]
+    public void The_figure_follows_each_change_of_Movement_also_on_a_controller_it_is_switched_to()
+    {
+        var s = new Soldier();
+        s.Animator.SetFloat("Movement", 1f);
+        s.Run(1f);
+        Assert.NotEmpty(s.Feet.Steps);
+
+        var other = new SceneObject(s.World, "Other").AddComponent<Animator>();
+        CharacterAnimatorLayout.Apply(other);
+        other.SetFloat("Movement", -1f); // standing, after as many float changes as the first controller counted
+        s.Rig.Animator = other;
+        s.Run(1f);
+        s.Feet.Steps.Clear();
+        s.Run(2f);
+        Assert.Empty(s.Feet.Steps);
+
+        other.SetFloat("Movement", 1f);
+        s.Run(1f);
+        Assert.NotEmpty(s.Feet.Steps);
+    }
+
+    [Fact]
     public void Death_drops_the_runner_flat_where_it_lies_still_and_takes_no_more_steps()
     {
         var s = new Soldier();
