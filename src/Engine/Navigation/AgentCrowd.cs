@@ -343,7 +343,7 @@ internal sealed class AgentCrowd
         if (cell == a.CheckedCell) return;
         a.CheckedCell = cell;
         var path = a.CurrentPath!;
-        if (a.Corner < path.CornerCount && !grid.HasLineOfSight(a.Position, path[a.Corner], a.AreaMask)) a.Replan();
+        if (a.Corner < path.CornerCount && !grid.HasLineOfSight(a.Position, path[a.Corner], a.AreaMask, ref a.SeenOpen)) a.Replan();
     }
 
     static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDelta)

@@ -44,6 +44,8 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     [CloneIgnore] internal Vector3 ArrivedEnd;
     [CloneIgnore] internal float Remaining;
     [CloneIgnore] internal int CheckedCell = -1;
+    /// <summary>The cells last seen open on the way to the next corner.</summary>
+    [CloneIgnore] internal OpenBox SeenOpen;
     [CloneIgnore] internal int WrittenVersion = -1;
     [CloneIgnore] Vector3 destination;
     [CloneIgnore] Vector3 plannedDestination;
