@@ -188,6 +188,7 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     /// <summary>The path as the step reads it, taken again after the path or the corner changed.</summary>
     internal ref readonly PathView View
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         get
         {
             if (!view.Fresh || view.Corner != Corner) view.Take(path, Corner);

@@ -17,6 +17,8 @@ internal struct PathView
     public int Corner;
     public Vector3 At, Next, End;
 
+    // Kept out of line: the callers' usual case is a copy that is still fresh.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Take(NavPath? path, int corner)
     {
         Fresh = true;
