@@ -80,10 +80,12 @@ internal sealed class AgentCrowd
             m.Planned = positions[i] + v * dt;
         }
 
-        GatherOverlapPushes(agents);
-
+        // An agent's push is complete once its own turn in the pair loop is over (later turns push
+        // only later agents), so it moves right then.
+        Array.Clear(pushes, 0, n);
         for (int i = 0; i < n; i++)
         {
+            GatherOverlapPushes(i);
             var a = agents[i];
             MoveOnGround(a, grid, positions[i], members[i].Planned + pushes[i], obstacles, dt);
             NoteContact(a, i);
@@ -205,27 +207,24 @@ internal sealed class AgentCrowd
         return len > 1f ? sum / len : sum;
     }
 
-    void GatherOverlapPushes(List<NavAgent> agents)
+    /// <summary>Agent i's turn in the pair loop: it and each later neighbour it overlaps are pushed apart.</summary>
+    void GatherOverlapPushes(int i)
     {
-        int n = agents.Count;
-        Array.Clear(pushes, 0, n);
-        for (int i = 0; i < n; i++)
+        ref readonly var mi = ref members[i];
+        float wi = mi.Anchored ? 0f : 1f;
+        foreach (int j in NeighboursOf(i))
         {
-            foreach (int j in NeighboursOf(i))
-            {
-                if (j <= i) continue;
-                ref readonly var mi = ref members[i];
-                ref readonly var mj = ref members[j];
-                float wi = mi.Anchored ? 0f : 1f, wj = mj.Anchored ? 0f : 1f;
-                if (wi + wj == 0f) continue;
-                var away = mi.Planned - mj.Planned;
-                float d = away.Length();
-                float overlap = mi.Radius + mj.Radius - d;
-                if (overlap <= 0f) continue;
-                var push = Away(away, d, i, j) * overlap / (wi + wj);
-                pushes[i] += push * wi;
-                pushes[j] -= push * wj;
-            }
+            if (j <= i) continue;
+            ref readonly var mj = ref members[j];
+            float wj = mj.Anchored ? 0f : 1f;
+            if (wi + wj == 0f) continue;
+            var away = mi.Planned - mj.Planned;
+            float d = away.Length();
+            float overlap = mi.Radius + mj.Radius - d;
+            if (overlap <= 0f) continue;
+            var push = Away(away, d, i, j) * overlap / (wi + wj);
+            pushes[i] += push * wi;
+            pushes[j] -= push * wj;
         }
     }
 
