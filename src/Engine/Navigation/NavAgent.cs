@@ -98,16 +98,19 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     {
         if (!IsOnNavMesh) return false;
         var grid = system!.Grid!;
-        bool nearPlanned = hasDestination && HasPath && path!.Status == NavPathStatus.Complete && path.CornerCount >= 2
+        // PERF: this reads the path through the agent's copy of it: a crowd re-sends its destination
+        // every frame, and the path and its corners are two more objects per agent to visit.
+        ref readonly var view = ref View;
+        bool nearPlanned = hasDestination && view.Valid && view.Complete && view.Count >= 2
             && Flat(target - plannedDestination).LengthSquared() <= NudgeDistance(grid) * NudgeDistance(grid)
             && grid.IsWalkable(target, AreaMask);
         destination = target;
         hasDestination = true;
         // PERF: crowds re-send a destination that barely moved every frame (a follower chasing
         // its leader); moving the end of the path is enough while the last leg still sees it.
-        if (nearPlanned && LastLegSees(grid, path![path.CornerCount - 2], target))
+        if (nearPlanned && LastLegSees(grid, view.BeforeEnd, target))
         {
-            path.SetEnd(new Vector3(target.X, grid.GroundY, target.Z));
+            path!.SetEnd(new Vector3(target.X, grid.GroundY, target.Z));
             UpdateRemaining();
             return true;
         }

@@ -3,19 +3,22 @@ using System.Numerics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// What the navigation step reads of an agent's path each frame, copied onto the agent: whether the
-/// path is valid, its corner count and end, and the corner the agent heads for (clamped to the last)
-/// with the one after it. The path tells its agent when it changes and the copy is taken again when
+/// What the navigation step and a destination re-sent each frame read of an agent's path, copied
+/// onto the agent: whether the path is valid and complete, its corner count, its end and the corner
+/// before the end, and the corner the agent heads for (clamped to the last) with the one after it. The path tells its agent when it changes and the copy is taken again when
 /// next read, as it is after the agent moves on to another corner.
 /// </summary>
 internal struct PathView
 {
     public bool Fresh;
     public bool Valid;
+    public bool Complete;
     public int Count;
     /// <summary>The agent's corner when the copy was taken.</summary>
     public int Corner;
     public Vector3 At, Next, End;
+    /// <summary>The corner before the end (with two corners or more): where the last leg starts.</summary>
+    public Vector3 BeforeEnd;
 
     // Kept out of line: the callers' usual case is a copy that is still fresh.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
@@ -24,10 +27,12 @@ internal struct PathView
         Fresh = true;
         Corner = corner;
         Valid = path != null && path.Status != NavPathStatus.Invalid;
+        Complete = path != null && path.Status == NavPathStatus.Complete;
         Count = path?.CornerCount ?? 0;
         End = path?.End ?? Vector3.Zero;
         if (Count == 0) return;
         At = path![Math.Min(corner, Count - 1)];
         if (corner + 1 < Count) Next = path[corner + 1];
+        if (Count >= 2) BeforeEnd = path[Count - 2];
     }
 }
