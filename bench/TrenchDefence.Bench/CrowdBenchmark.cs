@@ -19,7 +19,8 @@ namespace TrenchDefence.Bench;
 public sealed class CrowdBenchmark : IBenchmark
 {
     static readonly int[] Crowds = { 20, 200, 2000 };
-    const int Rounds = 7;
+    // Enough rounds that the median stays with the quiet ones when other work on the machine slows a few.
+    const int Rounds = 15;
     const float Frame = 1f / 60f;
     // Side of the square the largest crowd stands on; the field is 120 m wide.
     const float LargestCrowdSide = 100f;
@@ -55,7 +56,10 @@ public sealed class CrowdBenchmark : IBenchmark
         for (int i = 1; i < Crowds.Length; i++)
         {
             var sorted = growths[i - 1].Order().ToList();
-            Console.WriteLine($"growth {Crowds[i - 1]} -> {Crowds[i]} enemies: {sorted[sorted.Count / 2]:F1}x (target at most 12x; rounds {sorted[0]:F1}x to {sorted[^1]:F1}x)");
+            // The fastest round of each crowd, side by side, shows how much of the spread is the
+            // machine: other work slows the crowd that does not fit the caches far more.
+            double fastest = rounds[i].Min(x => x.MicrosecondsPerCall) / rounds[i - 1].Min(x => x.MicrosecondsPerCall);
+            Console.WriteLine($"growth {Crowds[i - 1]} -> {Crowds[i]} enemies: {sorted[sorted.Count / 2]:F1}x (target at most 12x; rounds {sorted[0]:F1}x to {sorted[^1]:F1}x; fastest rounds {fastest:F1}x)");
         }
         Console.WriteLine($"step at {Crowds[^1]} enemies: {Measure.Median(rounds[^1]).MicrosecondsPerCall / 1000:F2} ms (target under 10 ms)");
     }
