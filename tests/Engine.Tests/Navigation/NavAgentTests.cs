@@ -247,7 +247,7 @@ public class NavAgentTests
     }
 
     // The step reads a copy of the path kept on the agent: however the path changes (planned anew,
-    // its end moved by a re-sent destination, planned into from outside, dropped, the agent disabled
+    // its end moved by a re-sent destination or re-sent where it is, planned into from outside, dropped, the agent disabled
     // and enabled, corners passed), the copy must read as the path itself does.
     [Fact]
     public void The_copy_of_the_path_the_step_reads_stays_true_to_the_path()
@@ -268,6 +268,8 @@ public class NavAgentTests
         }
         agent.SetDestination(new Vector3(0.2f, 0f, 6.1f));
         Matches(agent, "end moved by a re-sent destination");
+        agent.SetDestination(new Vector3(0.2f, 0f, 6.1f));
+        Matches(agent, "the same destination re-sent");
         nav.CalculatePath(agent.NextPosition, new Vector3(-6f, 0f, -8f), NavAreas.AllAreas, agent.Path);
         Matches(agent, "planned into from outside");
         world.Step(1f / 60f);
@@ -292,10 +294,12 @@ public class NavAgentTests
         var view = agent.View;
         int count = path?.CornerCount ?? 0;
         Assert.True(view.Valid == (path != null && path.Status != NavPathStatus.Invalid), $"{when}: validity");
+        Assert.True(view.Complete == (path != null && path.Status == NavPathStatus.Complete), $"{when}: completeness");
         Assert.True(view.Count == count, $"{when}: corner count");
         if (count == 0) return;
         Assert.True(view.End == path!.End, $"{when}: end");
         Assert.True(view.At == path[Math.Min(agent.Corner, count - 1)], $"{when}: the corner ahead");
         if (agent.Corner + 1 < count) Assert.True(view.Next == path[agent.Corner + 1], $"{when}: the corner after it");
+        if (count >= 2) Assert.True(view.BeforeEnd == path[count - 2], $"{when}: the corner before the end");
     }
 }
