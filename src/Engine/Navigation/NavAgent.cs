@@ -50,9 +50,12 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     [CloneIgnore] Vector3 destination;
     [CloneIgnore] Vector3 plannedDestination;
     [CloneIgnore] bool hasDestination;
+    // Counts the changes of the path, so that what was worked out from it can tell it is out of date.
+    [CloneIgnore] int pathChanges;
     [CloneIgnore] NavGrid? sightGrid;
     [CloneIgnore] int sightVersion;
-    [CloneIgnore] Vector3 sightFrom, sightTo;
+    [CloneIgnore] int sightPathChanges;
+    [CloneIgnore] Vector3 sightTo;
     [CloneIgnore] int sightMask;
     [CloneIgnore] bool sightClear;
     // PERF: the path and its corners lie elsewhere in memory; the step reads this copy on the agent.
@@ -108,7 +111,7 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
         hasDestination = true;
         // PERF: crowds re-send a destination that barely moved every frame (a follower chasing
         // its leader); moving the end of the path is enough while the last leg still sees it.
-        if (nearPlanned && LastLegSees(grid, view.BeforeEnd, target))
+        if (nearPlanned && LastLegSees(grid, target))
         {
             path!.SetEnd(new Vector3(target.X, grid.GroundY, target.Z));
             UpdateRemaining();
@@ -118,15 +121,16 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     }
 
     // PERF: a destination re-sent unchanged each frame asks the same question of an unchanged grid
-    // again and again, and the last leg of a march across the field is a long walk over cells.
-    bool LastLegSees(NavGrid grid, Vector3 from, Vector3 to)
+    // again and again, and the last leg of a march across the field is a long walk over cells. The
+    // answer holds while the path (where its last leg starts), the target, the grid and the mask do.
+    bool LastLegSees(NavGrid grid, Vector3 to)
     {
-        if (grid != sightGrid || grid.Version != sightVersion || from != sightFrom || to != sightTo || AreaMask != sightMask)
+        if (grid != sightGrid || grid.Version != sightVersion || pathChanges != sightPathChanges || to != sightTo || AreaMask != sightMask)
         {
-            sightClear = grid.HasLineOfSight(from, to, AreaMask);
+            sightClear = grid.HasLineOfSight(path![path.CornerCount - 2], to, AreaMask);
             sightGrid = grid;
             sightVersion = grid.Version;
-            sightFrom = from;
+            sightPathChanges = pathChanges;
             sightTo = to;
             sightMask = AreaMask;
         }
@@ -199,7 +203,11 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
         }
     }
 
-    internal void PathChanged() => view.Fresh = false;
+    internal void PathChanged()
+    {
+        view.Fresh = false;
+        pathChanges++;
+    }
 
     /// <summary>Places the agent on the grid at its object's position, if the grid is near enough.</summary>
     internal bool Attach(NavGrid grid)

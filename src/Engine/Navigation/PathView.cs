@@ -4,8 +4,8 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// What the navigation step and a destination re-sent each frame read of an agent's path, copied
-/// onto the agent: whether the path is valid and complete, its corner count, its end and the corner
-/// before the end, and the corner the agent heads for (clamped to the last) with the one after it. The path tells its agent when it changes and the copy is taken again when
+/// onto the agent: whether the path is valid and complete, its corner count and end, and the corner
+/// the agent heads for (clamped to the last) with the one after it. The path tells its agent when it changes and the copy is taken again when
 /// next read, as it is after the agent moves on to another corner.
 /// </summary>
 internal struct PathView
@@ -17,8 +17,6 @@ internal struct PathView
     /// <summary>The agent's corner when the copy was taken.</summary>
     public int Corner;
     public Vector3 At, Next, End;
-    /// <summary>The corner before the end (with two corners or more): where the last leg starts.</summary>
-    public Vector3 BeforeEnd;
 
     // Kept out of line: the callers' usual case is a copy that is still fresh.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
@@ -33,6 +31,5 @@ internal struct PathView
         if (Count == 0) return;
         At = path![Math.Min(corner, Count - 1)];
         if (corner + 1 < Count) Next = path[corner + 1];
-        if (Count >= 2) BeforeEnd = path[Count - 2];
     }
 }

@@ -300,6 +300,5 @@ public class NavAgentTests
         Assert.True(view.End == path!.End, $"{when}: end");
         Assert.True(view.At == path[Math.Min(agent.Corner, count - 1)], $"{when}: the corner ahead");
         if (agent.Corner + 1 < count) Assert.True(view.Next == path[agent.Corner + 1], $"{when}: the corner after it");
-        if (count >= 2) Assert.True(view.BeforeEnd == path[count - 2], $"{when}: the corner before the end");
     }
 }
