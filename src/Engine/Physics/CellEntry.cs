@@ -1,14 +1,14 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// A collider as a bucket holds it: its bounds, cell block, layer and trigger flag ride along, so a
-/// query can reject it without touching the collider itself. <see cref="Filing"/> names the
-/// collider's own record of this entry, which moving the entry within its bucket keeps up to date.
+/// A collider as a bucket holds it: the slot of its filed volume, its cell block, layer and trigger
+/// flag, so a query can turn most entries away without reading the slot, let alone the collider.
+/// <see cref="Filing"/> names the collider's own record of this entry, which moving the entry within
+/// its bucket keeps up to date.
 /// </summary>
 internal struct CellEntry
 {
-    public Collider Collider;
-    public Bounds Bounds;
+    public int Volume;
     public int MinX, MinZ;
     public int LayerBit;
     public bool IsTrigger;

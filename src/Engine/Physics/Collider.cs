@@ -25,6 +25,7 @@ public abstract class Collider : Component, IPoolable
     // Made with the collider, so that its first filing (an object first switched on mid-battle) allocates nothing.
     [CloneIgnore] internal CellFiling[]? filings = new CellFiling[4];
     [CloneIgnore] internal int filingCount;
+    [CloneIgnore] internal int filedVolume = -1;
     [CloneIgnore] internal int movingSlot = -1;
 
     /// <summary>A trigger reports overlaps and blocks nothing.</summary>

@@ -1,26 +1,38 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Physics;
 
 /// <summary>
 /// Colliders filed by the ground-plane cells (x, z) their bounds cover. Cells are columns because the
 /// battlefield is flat: a tall volume or a vertical query costs one column, not a stack of cells.
 /// The field is unbounded, so cells are hashed into a fixed table of buckets; cells that share a
-/// bucket only cost extra bounds checks. Volumes spanning more than <see cref="WideCellLimit"/> cells
+/// bucket only cost extra checks. Volumes spanning more than <see cref="WideCellLimit"/> cells
 /// (the ground, big zones) sit in one list that every query checks, so they do not flood the table.
 /// </summary>
+/// <remarks>
+/// PERF: each filed collider holds one slot in a dense table of <see cref="FiledVolume"/> (its bounds
+/// as filed and the collider), and its bucket entries name that slot. A volume moving within its
+/// cells rewrites its slot alone, not a copy of its bounds in every bucket that holds it; a query
+/// rejects most entries on what the entry carries (cell block, layer, trigger flag) before it reads a
+/// slot. The buckets' entries all live in one <see cref="EntryStore"/>, not an array per bucket.
+/// </remarks>
 internal sealed class SpatialHash
 {
     public const int WideCellLimit = 256;
     const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
-    // A bucket's first array has room for a crowded cell, so that one more volume in it rarely grows it.
-    const int BucketRoom = 16;
 
     HashBucket[]? buckets;
+    // The last insertion that filed into each bucket, so a collider gets one entry per bucket; kept
+    // beside the table because only an insertion reads it.
+    int[]? insertMarks;
     int filledBuckets;
-    // PERF: a bucket that empties hands its array back here and the next bucket to fill takes it, so
-    // volumes walking into cells never used before cost no allocation once the crowd is on the field.
-    readonly Stack<CellEntry[]> spareArrays = new();
+    readonly EntryStore entries = new();
+    FiledVolume[] volumes = new FiledVolume[64];
+    readonly Stack<int> freeVolumes = new();
+    int volumeHighWater;
+    // How many filed (not wide) colliders carry each layer, and how many are triggers: a query for
+    // layers none of them carries skips the table after one check.
+    readonly int[] layerCounts = new int[LayerMask.LayerCount];
+    int filedLayers;
+    int filedTriggers;
     readonly List<Collider> wide = new();
     readonly float cellSize;
     readonly float inverse;
@@ -46,6 +58,18 @@ internal sealed class SpatialHash
     /// <summary>The wide volumes, which every query looks at.</summary>
     public List<Collider> Wide => wide;
 
+    /// <summary>Whether anything filed, in the table or the wide list, is a trigger.</summary>
+    public bool HoldsTriggers
+    {
+        get
+        {
+            if (filedTriggers > 0) return true;
+            for (int i = 0; i < wide.Count; i++)
+                if (wide[i].IsTrigger) return true;
+            return false;
+        }
+    }
+
     public void Insert(Collider c)
     {
         var range = RangeOf(c.shape.Bounds);
@@ -54,31 +78,28 @@ internal sealed class SpatialHash
         Grow(c.shape.Bounds);
         if (range.Wide) { wide.Add(c); return; }
         buckets ??= new HashBucket[BucketCount];
+        insertMarks ??= new int[BucketCount];
+        int volume = TakeVolume(c);
+        c.filedVolume = volume;
+        int layerBit = LayerBitOf(c);
+        bool isTrigger = c.IsTrigger;
+        Count(layerBit, isTrigger, +1);
         int mark = ++insertMark;
-        var entry = new CellEntry
-        {
-            Collider = c, Bounds = c.shape.Bounds, MinX = range.MinX, MinZ = range.MinZ,
-            LayerBit = LayerBitOf(c), IsTrigger = c.IsTrigger,
-        };
+        var entry = new CellEntry { Volume = volume, MinX = range.MinX, MinZ = range.MinZ, LayerBit = layerBit, IsTrigger = isTrigger };
         c.filingCount = 0;
         for (int x = range.MinX; x <= range.MaxX; x++)
             for (int z = range.MinZ; z <= range.MaxZ; z++)
             {
                 int b = Bucket(x, z);
+                if (insertMarks[b] == mark) continue; // two of its cells share this bucket: one entry serves both
+                insertMarks[b] = mark;
                 ref var bucket = ref buckets[b];
-                if (bucket.Mark == mark) continue; // two of its cells share this bucket: one entry serves both
-                bucket.Mark = mark;
-                bucket.Layers |= entry.LayerBit;
-                bucket.HasTriggers |= entry.IsTrigger;
-                if (bucket.Count == 0)
-                {
-                    bucket.Entries ??= spareArrays.TryPop(out var spare) ? spare : new CellEntry[BucketRoom];
-                    filledBuckets++;
-                }
-                else if (bucket.Count == bucket.Entries!.Length) Array.Resize(ref bucket.Entries, 2 * bucket.Count);
+                bucket.Layers |= layerBit;
+                bucket.HasTriggers |= isTrigger;
+                if (bucket.Count == 0) filledBuckets++;
                 entry.Filing = (ushort)c.filingCount;
                 AddFiling(c, b, bucket.Count);
-                bucket.Entries[bucket.Count++] = entry;
+                entries.Append(ref bucket, entry);
             }
     }
 
@@ -89,28 +110,30 @@ internal sealed class SpatialHash
         c.cells = default;
         if (range.Wide) { wide.Remove(c); return; }
         // PERF: each entry's place is on record, so leaving a bucket is a swap with its last entry, not a search.
+        var store = entries.Items;
+        // The layer and trigger flag as filed: a re-filing comes after they changed on the collider.
+        var first = store[buckets![c.filings![0].Bucket].Start + c.filings[0].Index];
+        Count(first.LayerBit, first.IsTrigger, -1);
         for (int f = 0; f < c.filingCount; f++)
         {
-            var filing = c.filings![f];
-            ref var bucket = ref buckets![filing.Bucket];
-            var entries = bucket.Entries!;
-            var last = entries[--bucket.Count];
-            entries[filing.Index] = last;
-            last.Collider.filings![last.Filing].Index = filing.Index;
-            entries[bucket.Count] = default; // holds no collider once it left
+            var filing = c.filings[f];
+            ref var bucket = ref buckets[filing.Bucket];
+            var last = store[bucket.Start + --bucket.Count];
+            store[bucket.Start + filing.Index] = last;
+            volumes[last.Volume].Collider.filings![last.Filing].Index = filing.Index;
             if (bucket.Count > 0) continue;
             filledBuckets--;
-            spareArrays.Push(entries);
-            bucket.Entries = null;
-            bucket.Layers = 0;
-            bucket.HasTriggers = false;
+            entries.Release(ref bucket);
         }
         c.filingCount = 0;
+        volumes[c.filedVolume] = default; // holds no collider once it left
+        freeVolumes.Push(c.filedVolume);
+        c.filedVolume = -1;
     }
 
     /// <summary>
-    /// Re-files a collider whose shape changed; one that still covers the same cells only has its
-    /// bounds rewritten, in place.
+    /// Re-files a collider whose shape changed; one that still covers the same cells only has the
+    /// bounds in its slot rewritten.
     /// </summary>
     public void Update(Collider c)
     {
@@ -122,12 +145,7 @@ internal sealed class SpatialHash
             Insert(c);
             return;
         }
-        if (range.Wide) return;
-        for (int f = 0; f < c.filingCount; f++)
-        {
-            var filing = c.filings![f];
-            buckets![filing.Bucket].Entries![filing.Index].Bounds = c.shape.Bounds;
-        }
+        if (!range.Wide) volumes[c.filedVolume].Bounds = c.shape.Bounds;
     }
 
     /// <summary>Files a collider again from scratch: its layer or trigger flag changed.</summary>
@@ -152,32 +170,41 @@ internal sealed class SpatialHash
 
     /// <summary>
     /// Hands <paramref name="visitor"/> every filed collider whose bounds meet <paramref name="area"/>
-    /// and that <paramref name="filter"/> accepts, each once, with the entry that holds it.
+    /// and that <paramref name="filter"/> accepts, each once, with its bounds as filed.
     /// </summary>
     // PERF: a struct visitor is compiled into the walk, so a query tests each entry where it lies
     // instead of collecting candidates into a list and reading them back.
     public void Visit<TVisitor>(in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
-        var q = RangeOf(area);
-        if (buckets != null)
+        if (buckets != null && filter.MayMatch(filedLayers, filedTriggers > 0))
         {
+            var q = RangeOf(area);
             if (q.CellCount > BucketCount) VisitAllBuckets(area, filter, ref visitor);
             else
             {
+                var store = entries.Items;
                 for (int x = q.MinX; x <= q.MaxX; x++)
                     for (int z = q.MinZ; z <= q.MaxZ; z++)
                     {
-                        ref readonly var bucket = ref buckets[Bucket(x, z)];
+                        ref var bucket = ref buckets[Bucket(x, z)];
                         if (bucket.Count == 0 || !filter.MayMatch(bucket.Layers, bucket.HasTriggers)) continue;
-                        foreach (ref readonly var e in bucket.Filed)
+                        int layers = 0;
+                        bool triggers = false;
+                        foreach (ref readonly var e in store.AsSpan(bucket.Start, bucket.Count))
                         {
-                            // Most entries a walk meets lie outside the area (in cells sharing the bucket, or
-                            // beyond the query's box): the bounds go first.
-                            if (!e.Bounds.Intersects(area) || !filter.Accepts(e)) continue;
-                            // A collider spanning several cells of the query is taken at the first of them only.
+                            layers |= e.LayerBit;
+                            triggers |= e.IsTrigger;
+                            if (!filter.Accepts(e)) continue;
+                            // A collider spanning several cells of the query is taken at the first of them only
+                            // (this also turns away the entries of cells that merely share the bucket).
                             if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
-                            visitor.Visit(e.Collider, e.Bounds);
+                            ref readonly var v = ref volumes[e.Volume];
+                            if (v.Bounds.Intersects(area)) visitor.Visit(v.Collider, v.Bounds);
                         }
+                        // The walk met every entry, so what the bucket may hold is known exactly again: what
+                        // left it since (a soldier walking on) stops drawing queries for its layer here.
+                        bucket.Layers = layers;
+                        bucket.HasTriggers = triggers;
                     }
             }
         }
@@ -192,46 +219,56 @@ internal sealed class SpatialHash
     void VisitAllBuckets<TVisitor>(in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
         int s = NextStamp();
+        var store = entries.Items;
         foreach (ref readonly var bucket in buckets.AsSpan())
         {
-            foreach (ref readonly var e in bucket.Filed)
+            foreach (ref readonly var e in store.AsSpan(bucket.Start, bucket.Count))
             {
-                if (!filter.Accepts(e) || e.Collider.visitStamp == s || !e.Bounds.Intersects(area)) continue;
-                e.Collider.visitStamp = s;
-                visitor.Visit(e.Collider, e.Bounds);
+                if (!filter.Accepts(e)) continue;
+                ref readonly var v = ref volumes[e.Volume];
+                if (v.Collider.visitStamp == s || !v.Bounds.Intersects(area)) continue;
+                v.Collider.visitStamp = s;
+                visitor.Visit(v.Collider, v.Bounds);
             }
         }
     }
 
-    // PERF: what a bucket may hold (the layers of its entries; whether any is a trigger) is kept until
-    // it empties: a search for soldiers skips the cells a marching crowd of enemies fills, unread.
-    struct HashBucket
-    {
-        // Entries in place in the bucket (an array and its count, not a list): moving a volume within
-        // its cells rewrites its entry one hop from the table.
-        public CellEntry[]? Entries;
-        public int Count;
-        public int Layers;
-        public bool HasTriggers;
-        /// <summary>The last insertion that filed into this bucket, so a collider gets one entry per bucket.</summary>
-        public int Mark;
-
-        public readonly ReadOnlySpan<CellEntry> Filed => Entries.AsSpan(0, Count);
-    }
-
-    readonly struct Collect(List<Collider> into) : IEntryVisitor
-    {
-        public void Visit(Collider collider, in Bounds bounds) => into.Add(collider);
-    }
-
     /// <summary>The entries filed under cell (x, z), and those of any cell sharing its bucket.</summary>
-    public ReadOnlySpan<CellEntry> BucketOf(int x, int z) =>
-        buckets == null ? ReadOnlySpan<CellEntry>.Empty : buckets[Bucket(x, z)].Filed;
+    public ReadOnlySpan<CellEntry> BucketOf(int x, int z)
+    {
+        if (buckets == null) return ReadOnlySpan<CellEntry>.Empty;
+        ref readonly var bucket = ref buckets[Bucket(x, z)];
+        return entries.Items.AsSpan(bucket.Start, bucket.Count);
+    }
+
+    /// <summary>The collider an entry of this hash stands for.</summary>
+    public Collider ColliderOf(in CellEntry e) => volumes[e.Volume].Collider;
 
     public int CellOf(float coordinate) => ClampCell(coordinate);
 
     /// <summary>A fresh visit mark, so one walk looks at each collider once however many buckets hold it.</summary>
     public int NextStamp() => ++stamp;
+
+    int TakeVolume(Collider c)
+    {
+        if (!freeVolumes.TryPop(out int v))
+        {
+            v = volumeHighWater++;
+            if (v == volumes.Length) Array.Resize(ref volumes, 2 * volumes.Length);
+        }
+        volumes[v] = new FiledVolume { Bounds = c.shape.Bounds, Collider = c };
+        return v;
+    }
+
+    void Count(int layerBit, bool isTrigger, int change)
+    {
+        if (isTrigger) filedTriggers += change;
+        if (layerBit == 0) return; // off the layer table: only a query for any layer takes it, and those walk anyway
+        int layer = System.Numerics.BitOperations.TrailingZeroCount(layerBit);
+        layerCounts[layer] += change;
+        if (layerCounts[layer] == 0) filedLayers &= ~layerBit;
+        else filedLayers |= layerBit;
+    }
 
     static void AddFiling(Collider c, int bucket, int index)
     {
@@ -274,5 +311,10 @@ internal sealed class SpatialHash
         // NOTE: a plain x ^ z or x * k + z piles a field's neighbouring cells into few buckets; mix first.
         ulong h = (((ulong)(uint)x << 32) | (uint)z) * 0x9E3779B97F4A7C15UL;
         return (int)(h >> 52);
+    }
+
+    readonly struct Collect(List<Collider> into) : IEntryVisitor
+    {
+        public void Visit(Collider collider, in Bounds bounds) => into.Add(collider);
     }
 }

@@ -22,52 +22,55 @@ internal sealed class TriggerTracker
         (keys, previousKeys) = (previousKeys, keys);
         pairs.Clear();
         keys.Clear();
+        // A solid that did not sweep pairs with triggers only; where nothing filed is one, it pairs with nothing.
+        bool anyTriggers = hash.HoldsTriggers;
+        // PERF: one pass, each moving collider read once. A pair is kept when the test from either of
+        // its sides finds the overlap, so the order the sides come in changes nothing.
         for (int i = 0; i < moving.Count; i++)
         {
             var m = moving[i];
             var motion = SweptMotion(m);
-            bool swept = motion != Vector3.Zero;
-            // A solid that did not sweep pairs with triggers only: looked for below, among triggers alone.
-            if (!m.IsTrigger && !swept) continue;
-            var area = swept ? m.shape.Bounds.Union(m.shape.Bounds.Translated(-motion)) : m.shape.Bounds;
-            candidates.Clear();
-            hash.Gather(area, candidates);
-            for (int k = 0; k < candidates.Count; k++)
-            {
-                var o = candidates[k];
-                if (o == m || (!m.IsTrigger && !o.IsTrigger) || o.SceneObject == m.SceneObject) continue;
-                if (o.movingRoot != null && o.movingRoot == m.movingRoot) continue;
-                long key = PairKey.Of(m, o);
-                if (keys.Contains(key)) continue;
-                bool overlap = swept ? ShapeDistance.SweptOverlap(o.shape, m.shape, motion) : ShapeDistance.Overlaps(m.shape, o.shape);
-                if (!overlap) continue;
-                keys.Add(key);
-                pairs.Add(m.sequence < o.sequence ? new TriggerPair(key, m, o) : new TriggerPair(key, o, m));
-            }
+            if (m.IsTrigger || motion != Vector3.Zero) CollectAround(m, motion, hash);
+            else if (anyTriggers) CollectAroundStillSolid(m, hash);
         }
-        CollectAroundStillSolids(moving, hash);
         pairs.Sort();
     }
 
-    /// <summary>The pairs of moving solids that did not sweep with the triggers around them.</summary>
-    void CollectAroundStillSolids(List<Collider> moving, SpatialHash hash)
+    /// <summary>The pairs of a moving trigger or a solid that swept, with everything it met.</summary>
+    void CollectAround(Collider m, Vector3 motion, SpatialHash hash)
     {
-        for (int i = 0; i < moving.Count; i++)
+        bool swept = motion != Vector3.Zero;
+        var area = swept ? m.shape.Bounds.Union(m.shape.Bounds.Translated(-motion)) : m.shape.Bounds;
+        candidates.Clear();
+        hash.Gather(area, candidates);
+        for (int k = 0; k < candidates.Count; k++)
         {
-            var m = moving[i];
-            if (m.IsTrigger || SweptMotion(m) != Vector3.Zero) continue;
-            candidates.Clear();
-            hash.Gather(m.shape.Bounds, candidates, EntryFilter.Triggers);
-            for (int k = 0; k < candidates.Count; k++)
-            {
-                var t = candidates[k];
-                if (t.SceneObject == m.SceneObject) continue;
-                if (t.movingRoot != null && t.movingRoot == m.movingRoot) continue;
-                long key = PairKey.Of(m, t);
-                if (keys.Contains(key) || !ShapeDistance.Overlaps(m.shape, t.shape)) continue;
-                keys.Add(key);
-                pairs.Add(m.sequence < t.sequence ? new TriggerPair(key, m, t) : new TriggerPair(key, t, m));
-            }
+            var o = candidates[k];
+            if (o == m || (!m.IsTrigger && !o.IsTrigger) || o.SceneObject == m.SceneObject) continue;
+            if (o.movingRoot != null && o.movingRoot == m.movingRoot) continue;
+            long key = PairKey.Of(m, o);
+            if (keys.Contains(key)) continue;
+            bool overlap = swept ? ShapeDistance.SweptOverlap(o.shape, m.shape, motion) : ShapeDistance.Overlaps(m.shape, o.shape);
+            if (!overlap) continue;
+            keys.Add(key);
+            pairs.Add(m.sequence < o.sequence ? new TriggerPair(key, m, o) : new TriggerPair(key, o, m));
+        }
+    }
+
+    /// <summary>The pairs of a moving solid that did not sweep with the triggers around it.</summary>
+    void CollectAroundStillSolid(Collider m, SpatialHash hash)
+    {
+        candidates.Clear();
+        hash.Gather(m.shape.Bounds, candidates, EntryFilter.Triggers);
+        for (int k = 0; k < candidates.Count; k++)
+        {
+            var t = candidates[k];
+            if (t.SceneObject == m.SceneObject) continue;
+            if (t.movingRoot != null && t.movingRoot == m.movingRoot) continue;
+            long key = PairKey.Of(m, t);
+            if (keys.Contains(key) || !ShapeDistance.Overlaps(m.shape, t.shape)) continue;
+            keys.Add(key);
+            pairs.Add(m.sequence < t.sequence ? new TriggerPair(key, m, t) : new TriggerPair(key, t, m));
         }
     }
 
