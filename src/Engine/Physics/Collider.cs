@@ -22,11 +22,12 @@ public abstract class Collider : Component, IPoolable
     [CloneIgnore] internal SceneObject? movingRoot;
     [CloneIgnore] internal int visitStamp;
     [CloneIgnore] internal CellRange cells;
-    // Made with the collider, so that its first filing (an object first switched on mid-battle) allocates nothing.
-    [CloneIgnore] internal CellFiling[]? filings = new CellFiling[4];
+    // Where its hash entries past the first few sit (the hash keeps the first ones): only a volume
+    // spanning many cells has any.
+    [CloneIgnore] internal CellFiling[]? moreFilings;
     [CloneIgnore] internal int filingCount;
     [CloneIgnore] internal int filedVolume = -1;
-    [CloneIgnore] internal int movingSlot = -1;
+    [CloneIgnore] internal int triggerSlot = -1;
 
     /// <summary>A trigger reports overlaps and blocks nothing.</summary>
     public bool IsTrigger

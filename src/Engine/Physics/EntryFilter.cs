@@ -25,6 +25,9 @@ internal readonly struct EntryFilter
     /// <summary>Triggers on any layer.</summary>
     public static EntryFilter Triggers => new(AllLayers, anyLayer: true, triggersOnly: true, skipTriggers: false);
 
+    /// <summary>Solids on any layer.</summary>
+    public static EntryFilter Solids => new(AllLayers, anyLayer: true, triggersOnly: false, skipTriggers: true);
+
     /// <summary>What a query on <paramref name="layerMask"/> may report: its layers only, triggers as asked.</summary>
     public static EntryFilter ForQuery(int layerMask, QueryTriggers triggers) =>
         new(layerMask, anyLayer: false, triggersOnly: false, skipTriggers: triggers == QueryTriggers.Ignore);

@@ -31,8 +31,8 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
     const int ColliderRoom = 4096;
     readonly List<Collider> colliders = new(ColliderRoom);
     readonly List<PhysicsBody> bodies = new(ColliderRoom);
-    // Colliders that can move (see IMovingObject): the only ones trigger pairs are looked for around.
-    readonly List<Collider> movingColliders = new(ColliderRoom);
+    // The live triggers: every trigger pair has one of them.
+    readonly List<Collider> triggerColliders = new();
     // Transforms carrying live colliders whose pose or shape changed since the last sync.
     List<Transform> movedTransforms = new(), syncing = new();
     readonly TriggerTracker triggers = new();
@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
             if (body.Simulated) solver.Step(body, dt, Gravity, contacts);
             else body.lastMotion = Vector3.Zero;
         }
-        triggers.Collect(movingColliders, hash);
+        triggers.Collect(bodies, triggerColliders, hash);
         contacts.Dispatch(World.Log);
         triggers.Dispatch(World.Log);
     }
@@ -144,6 +144,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         c.shapeDirty = true;
         c.RecomputeShape();
         hash.Insert(c);
+        SetTrigger(c, c.IsTrigger);
         var t = c.Transform;
         t.liveColliders.Add(c);
         t.Watch(this);
@@ -160,7 +161,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         last.slot = c.slot;
         colliders.RemoveAt(colliders.Count - 1);
         c.slot = -1;
-        SetMoving(c, false);
+        SetTrigger(c, false);
         var t = c.Transform;
         t.liveColliders.Remove(c);
         if (t.liveColliders.Count == 0) t.Unwatch(); // a report already queued finds nothing live and is dropped
@@ -186,23 +187,25 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
     /// <summary>Re-files a live collider whose layer or trigger flag changed.</summary>
     internal void Refile(Collider c)
     {
-        if (c.IsRegistered) hash.Refile(c);
+        if (!c.IsRegistered) return;
+        hash.Refile(c);
+        SetTrigger(c, c.IsTrigger);
     }
 
-    void SetMoving(Collider c, bool moving)
+    void SetTrigger(Collider c, bool trigger)
     {
-        if (moving == c.movingSlot >= 0) return;
-        if (moving)
+        if (trigger == c.triggerSlot >= 0) return;
+        if (trigger)
         {
-            c.movingSlot = movingColliders.Count;
-            movingColliders.Add(c);
+            c.triggerSlot = triggerColliders.Count;
+            triggerColliders.Add(c);
             return;
         }
-        var last = movingColliders[^1];
-        movingColliders[c.movingSlot] = last;
-        last.movingSlot = c.movingSlot;
-        movingColliders.RemoveAt(movingColliders.Count - 1);
-        c.movingSlot = -1;
+        var last = triggerColliders[^1];
+        triggerColliders[c.triggerSlot] = last;
+        last.triggerSlot = c.triggerSlot;
+        triggerColliders.RemoveAt(triggerColliders.Count - 1);
+        c.triggerSlot = -1;
     }
 
     /// <summary>Finds the body a collider belongs to and the moving object above it.</summary>
@@ -222,7 +225,6 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
             }
         }
         c.movingRoot = moving;
-        SetMoving(c, moving != null);
         if (c.body != body) c.body?.colliders.Remove(c);
         c.body = body;
         if (body != null && !body.colliders.Contains(c)) body.colliders.Add(c);

@@ -18,6 +18,7 @@ internal sealed class SpatialHash
 {
     public const int WideCellLimit = 256;
     const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
+    const int InlineFilings = 4;
 
     HashBucket[]? buckets;
     // The last insertion that filed into each bucket, so a collider gets one entry per bucket; kept
@@ -26,6 +27,9 @@ internal sealed class SpatialHash
     int filledBuckets;
     readonly EntryStore entries = new();
     FiledVolume[] volumes = new FiledVolume[64];
+    // Where each volume's first entries sit, InlineFilings to a volume (more spill into the collider's
+    // own array): an entry swapped into a hole updates its record here, not inside another collider.
+    CellFiling[] filingTable = new CellFiling[64 * InlineFilings];
     readonly Stack<int> freeVolumes = new();
     int volumeHighWater;
     // How many filed (not wide) colliders carry each layer, and how many are triggers: a query for
@@ -58,18 +62,6 @@ internal sealed class SpatialHash
     /// <summary>The wide volumes, which every query looks at.</summary>
     public List<Collider> Wide => wide;
 
-    /// <summary>Whether anything filed, in the table or the wide list, is a trigger.</summary>
-    public bool HoldsTriggers
-    {
-        get
-        {
-            if (filedTriggers > 0) return true;
-            for (int i = 0; i < wide.Count; i++)
-                if (wide[i].IsTrigger) return true;
-            return false;
-        }
-    }
-
     public void Insert(Collider c)
     {
         var range = RangeOf(c.shape.Bounds);
@@ -98,7 +90,7 @@ internal sealed class SpatialHash
                 bucket.HasTriggers |= isTrigger;
                 if (bucket.Count == 0) filledBuckets++;
                 entry.Filing = (ushort)c.filingCount;
-                AddFiling(c, b, bucket.Count);
+                AddFiling(c, volume, new CellFiling { Bucket = b, Index = bucket.Count });
                 entries.Append(ref bucket, entry);
             }
     }
@@ -112,22 +104,24 @@ internal sealed class SpatialHash
         // PERF: each entry's place is on record, so leaving a bucket is a swap with its last entry, not a search.
         var store = entries.Items;
         // The layer and trigger flag as filed: a re-filing comes after they changed on the collider.
-        var first = store[buckets![c.filings![0].Bucket].Start + c.filings[0].Index];
+        int volume = c.filedVolume;
+        var firstFiling = filingTable[volume * InlineFilings];
+        var first = store[buckets![firstFiling.Bucket].Start + firstFiling.Index];
         Count(first.LayerBit, first.IsTrigger, -1);
         for (int f = 0; f < c.filingCount; f++)
         {
-            var filing = c.filings[f];
+            var filing = FilingOf(volume, f);
             ref var bucket = ref buckets[filing.Bucket];
             var last = store[bucket.Start + --bucket.Count];
             store[bucket.Start + filing.Index] = last;
-            volumes[last.Volume].Collider.filings![last.Filing].Index = filing.Index;
+            FilingOf(last.Volume, last.Filing).Index = filing.Index;
             if (bucket.Count > 0) continue;
             filledBuckets--;
             entries.Release(ref bucket);
         }
         c.filingCount = 0;
-        volumes[c.filedVolume] = default; // holds no collider once it left
-        freeVolumes.Push(c.filedVolume);
+        volumes[volume] = default; // holds no collider once it left
+        freeVolumes.Push(volume);
         c.filedVolume = -1;
     }
 
@@ -254,7 +248,11 @@ internal sealed class SpatialHash
         if (!freeVolumes.TryPop(out int v))
         {
             v = volumeHighWater++;
-            if (v == volumes.Length) Array.Resize(ref volumes, 2 * volumes.Length);
+            if (v == volumes.Length)
+            {
+                Array.Resize(ref volumes, 2 * volumes.Length);
+                Array.Resize(ref filingTable, volumes.Length * InlineFilings);
+            }
         }
         volumes[v] = new FiledVolume { Bounds = c.shape.Bounds, Collider = c };
         return v;
@@ -270,11 +268,21 @@ internal sealed class SpatialHash
         else filedLayers |= layerBit;
     }
 
-    static void AddFiling(Collider c, int bucket, int index)
+    void AddFiling(Collider c, int volume, CellFiling filing)
     {
-        if (c.filings == null || c.filingCount == c.filings.Length) Array.Resize(ref c.filings, Math.Max(4, c.filingCount * 2));
-        c.filings[c.filingCount++] = new CellFiling { Bucket = bucket, Index = index };
+        int f = c.filingCount++;
+        if (f < InlineFilings)
+        {
+            filingTable[volume * InlineFilings + f] = filing;
+            return;
+        }
+        int spilled = f - InlineFilings;
+        if (c.moreFilings == null || spilled == c.moreFilings.Length) Array.Resize(ref c.moreFilings, Math.Max(4, spilled * 2));
+        c.moreFilings[spilled] = filing;
     }
+
+    ref CellFiling FilingOf(int volume, int f) =>
+        ref f < InlineFilings ? ref filingTable[volume * InlineFilings + f] : ref volumes[volume].Collider.moreFilings![f - InlineFilings];
 
     internal static int LayerBitOf(Collider c)
     {

@@ -15,23 +15,31 @@ internal sealed class TriggerTracker
     HashSet<long> keys = new(PairRoom), previousKeys = new(PairRoom);
     readonly List<Collider> candidates = new();
 
-    /// <param name="moving">The colliders that can move; a pair needs one of them, so only they are visited.</param>
-    public void Collect(List<Collider> moving, SpatialHash hash)
+    /// <param name="bodies">The live bodies: those that swept bring their round volumes' sweeps.</param>
+    /// <param name="triggers">Every live trigger: a pair needs one, so the search starts from them.</param>
+    // PERF: the search starts from what a pair needs (a trigger, or a volume that swept) instead of
+    // from every moving volume, so a crowd of solids walking where no trigger is costs nothing here.
+    // A pair is kept when the test from either of its sides finds the overlap, so the order the
+    // sides come in changes nothing.
+    public void Collect(List<PhysicsBody> bodies, List<Collider> triggers, SpatialHash hash)
     {
         (pairs, previousPairs) = (previousPairs, pairs);
         (keys, previousKeys) = (previousKeys, keys);
         pairs.Clear();
         keys.Clear();
-        // A solid that did not sweep pairs with triggers only; where nothing filed is one, it pairs with nothing.
-        bool anyTriggers = hash.HoldsTriggers;
-        // PERF: one pass, each moving collider read once. A pair is kept when the test from either of
-        // its sides finds the overlap, so the order the sides come in changes nothing.
-        for (int i = 0; i < moving.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var m = moving[i];
-            var motion = SweptMotion(m);
-            if (m.IsTrigger || motion != Vector3.Zero) CollectAround(m, motion, hash);
-            else if (anyTriggers) CollectAroundStillSolid(m, hash);
+            var body = bodies[i];
+            if (!body.ContinuousDetection || body.lastMotion == Vector3.Zero) continue;
+            var list = body.colliders;
+            for (int k = 0; k < list.Count; k++)
+                if (list[k].shape.Kind == ShapeKind.Round) CollectAround(list[k], body.lastMotion, hash);
+        }
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            if (t.movingRoot != null && SweptMotion(t) == Vector3.Zero) CollectAround(t, Vector3.Zero, hash);
+            CollectStillSolidsAround(t, hash);
         }
         pairs.Sort();
     }
@@ -57,15 +65,15 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>The pairs of a moving solid that did not sweep with the triggers around it.</summary>
-    void CollectAroundStillSolid(Collider m, SpatialHash hash)
+    /// <summary>The pairs of a trigger with the moving solids around it that did not sweep.</summary>
+    void CollectStillSolidsAround(Collider t, SpatialHash hash)
     {
         candidates.Clear();
-        hash.Gather(m.shape.Bounds, candidates, EntryFilter.Triggers);
+        hash.Gather(t.shape.Bounds, candidates, EntryFilter.Solids);
         for (int k = 0; k < candidates.Count; k++)
         {
-            var t = candidates[k];
-            if (t.SceneObject == m.SceneObject) continue;
+            var m = candidates[k];
+            if (m.movingRoot == null || SweptMotion(m) != Vector3.Zero || m.SceneObject == t.SceneObject) continue;
             if (t.movingRoot != null && t.movingRoot == m.movingRoot) continue;
             long key = PairKey.Of(m, t);
             if (keys.Contains(key) || !ShapeDistance.Overlaps(m.shape, t.shape)) continue;
