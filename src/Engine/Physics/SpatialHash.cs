@@ -19,6 +19,7 @@ internal sealed class SpatialHash
     public const int WideCellLimit = 256;
     const int BucketCount = 4096; // a power of two: the bucket is the top bits of the mixed cell hash
     const int InlineFilings = 4;
+    const int MaxQueryTiles = 64;
 
     HashBucket[]? buckets;
     // The last insertion that filed into each bucket, so a collider gets one entry per bucket; kept
@@ -26,6 +27,7 @@ internal sealed class SpatialHash
     int[]? insertMarks;
     int filledBuckets;
     readonly EntryStore entries = new();
+    readonly TileIndex tiles = new();
     FiledVolume[] volumes = new FiledVolume[64];
     // Where each volume's first entries sit, InlineFilings to a volume (more spill into the collider's
     // own array): an entry swapped into a hole updates its record here, not inside another collider.
@@ -76,6 +78,7 @@ internal sealed class SpatialHash
         int layerBit = LayerBitOf(c);
         bool isTrigger = c.IsTrigger;
         Count(layerBit, isTrigger, +1);
+        tiles.Count(range, layerBit, isTrigger, +1);
         int mark = ++insertMark;
         var entry = new CellEntry { Volume = volume, MinX = range.MinX, MinZ = range.MinZ, LayerBit = layerBit, IsTrigger = isTrigger };
         c.filingCount = 0;
@@ -108,6 +111,7 @@ internal sealed class SpatialHash
         var firstFiling = filingTable[volume * InlineFilings];
         var first = store[buckets![firstFiling.Bucket].Start + firstFiling.Index];
         Count(first.LayerBit, first.IsTrigger, -1);
+        tiles.Count(range, first.LayerBit, first.IsTrigger, -1);
         for (int f = 0; f < c.filingCount; f++)
         {
             var filing = FilingOf(volume, f);
@@ -174,39 +178,59 @@ internal sealed class SpatialHash
         {
             var q = RangeOf(area);
             if (q.CellCount > BucketCount) VisitAllBuckets(area, filter, ref visitor);
-            else
-            {
-                var store = entries.Items;
-                for (int x = q.MinX; x <= q.MaxX; x++)
-                    for (int z = q.MinZ; z <= q.MaxZ; z++)
-                    {
-                        ref var bucket = ref buckets[Bucket(x, z)];
-                        if (bucket.Count == 0 || !filter.MayMatch(bucket.Layers, bucket.HasTriggers)) continue;
-                        int layers = 0;
-                        bool triggers = false;
-                        foreach (ref readonly var e in store.AsSpan(bucket.Start, bucket.Count))
-                        {
-                            layers |= e.LayerBit;
-                            triggers |= e.IsTrigger;
-                            if (!filter.Accepts(e)) continue;
-                            // A collider spanning several cells of the query is taken at the first of them only
-                            // (this also turns away the entries of cells that merely share the bucket).
-                            if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
-                            ref readonly var v = ref volumes[e.Volume];
-                            if (v.Bounds.Intersects(area)) visitor.Visit(v.Collider, v.Bounds);
-                        }
-                        // The walk met every entry, so what the bucket may hold is known exactly again: what
-                        // left it since (a soldier walking on) stops drawing queries for its layer here.
-                        bucket.Layers = layers;
-                        bucket.HasTriggers = triggers;
-                    }
-            }
+            else VisitCells(q, area, filter, ref visitor);
         }
         for (int i = 0; i < wide.Count; i++)
         {
             var c = wide[i];
             if (filter.Accepts(LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(area)) visitor.Visit(c, c.shape.Bounds);
         }
+    }
+
+    void VisitCells<TVisitor>(in CellRange q, in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
+    {
+        // The tiles the query covers, asked first; a query too wide for the list reads every bucket.
+        int tileMinX = q.MinX >> TileIndex.Shift, tileMinZ = q.MinZ >> TileIndex.Shift;
+        int tileRows = (q.MaxZ >> TileIndex.Shift) - tileMinZ + 1;
+        int tileCount = ((q.MaxX >> TileIndex.Shift) - tileMinX + 1) * tileRows;
+        bool byTiles = tileCount <= MaxQueryTiles;
+        Span<bool> open = stackalloc bool[MaxQueryTiles];
+        if (byTiles)
+        {
+            bool any = false;
+            for (int i = 0; i < tileCount; i++)
+                any |= open[i] = tiles.MayMatch(tileMinX + i / tileRows, tileMinZ + i % tileRows, filter);
+            if (!any) return;
+        }
+        var store = entries.Items;
+        for (int x = q.MinX; x <= q.MaxX; x++)
+            for (int z = q.MinZ; z <= q.MaxZ; z++)
+            {
+                if (byTiles && !open[((x >> TileIndex.Shift) - tileMinX) * tileRows + (z >> TileIndex.Shift) - tileMinZ])
+                {
+                    z |= TileIndex.TileCells - 1; // on to the first cell of the next tile
+                    continue;
+                }
+                ref var bucket = ref buckets![Bucket(x, z)];
+                if (bucket.Count == 0 || !filter.MayMatch(bucket.Layers, bucket.HasTriggers)) continue;
+                int layers = 0;
+                bool triggers = false;
+                foreach (ref readonly var e in store.AsSpan(bucket.Start, bucket.Count))
+                {
+                    layers |= e.LayerBit;
+                    triggers |= e.IsTrigger;
+                    if (!filter.Accepts(e)) continue;
+                    // A collider spanning several cells of the query is taken at the first of them only
+                    // (this also turns away the entries of cells that merely share the bucket).
+                    if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
+                    ref readonly var v = ref volumes[e.Volume];
+                    if (v.Bounds.Intersects(area)) visitor.Visit(v.Collider, v.Bounds);
+                }
+                // The walk met every entry, so what the bucket may hold is known exactly again: what
+                // left it since (a soldier walking on) stops drawing queries for its layer here.
+                bucket.Layers = layers;
+                bucket.HasTriggers = triggers;
+            }
     }
 
     // PERF: a query wider than the table walks the buckets once instead of cell after cell.

@@ -31,6 +31,15 @@ public class SpatialHashTests
 
             CompareQueries(physics, random);
         }
+
+        // Layers and trigger flags changing on filed volumes: the hash's record of what each part of the
+        // field holds must follow, also when a layer's last volume leaves it.
+        foreach (var c in all.Where(c => c.Layer == 3)) c.SceneObject.Layer = 4;
+        foreach (var c in all.Where((_, i) => i % 4 == 1)) c.IsTrigger = !c.IsTrigger;
+        foreach (var c in all.Where((_, i) => i % 9 == 2)) c.SceneObject.Layer = 3;
+        CompareQueries(physics, random);
+        world.Step(0.02f);
+        CompareQueries(physics, random);
     }
 
     static void CompareQueries(PhysicsWorld physics, Random random)
@@ -41,9 +50,10 @@ public class SpatialHashTests
         {
             var centre = new Vector3(random.NextSingle() * 70 - 5, random.NextSingle() * 4 - 2, random.NextSingle() * 70 - 5);
             float radius = random.NextSingle() * 8;
-            int mask = q % 4 == 0 ? 1 << 3 : ~0;
-            int n = physics.OverlapSphereNonAlloc(centre, radius, hashed, mask);
-            int m = physics.OverlapSphereBruteForce(centre, radius, scanned, mask);
+            int mask = (q % 4) switch { 0 => 1 << 3, 1 => 1 << 4, _ => ~0 };
+            var triggers = q % 3 == 0 ? QueryTriggers.Ignore : QueryTriggers.Include;
+            int n = physics.OverlapSphereNonAlloc(centre, radius, hashed, mask, triggers);
+            int m = physics.OverlapSphereBruteForce(centre, radius, scanned, mask, triggers);
             Assert.Equal(scanned.Take(m), hashed.Take(n));
 
             var direction = new Vector3(random.NextSingle() * 2 - 1, random.NextSingle() * 0.4f - 0.2f, random.NextSingle() * 2 - 1);

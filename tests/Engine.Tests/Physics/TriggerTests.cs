@@ -198,6 +198,11 @@ public class TriggerTests
         for (int frame = 0; frame < 40; frame++)
         {
             foreach (var w in walkers) w.Position += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f);
+            // Volumes turning into triggers and back, and zones leaving and coming back, mid-walk.
+            if (frame % 10 == 5) all[frame % 60].IsTrigger = !all[frame % 60].IsTrigger;
+            if (frame == 12) all[60].SceneObject.SetActive(false);
+            if (frame == 24) all[60].SceneObject.SetActive(true);
+            if (frame == 30) all[61].IsTrigger = false;
             foreach (var log in logs) log.Calls.Clear();
             world.Step(0.02f);
 
