@@ -37,6 +37,9 @@ internal readonly struct EntryFilter
     public bool Accepts(int layerBit, bool isTrigger) =>
         (anyLayer || (layerBit & layerMask) != 0) && (!triggersOnly || isTrigger) && (!skipTriggers || !isTrigger);
 
+    /// <summary>Whether volumes on <paramref name="layers"/> (and triggers or not) may be turned away: whether knowing what a part of the field holds can spare reading it.</summary>
+    public bool TurnsAwaySomeOf(int layers) => triggersOnly || (!anyLayer && (layers & ~layerMask) != 0);
+
     /// <summary>Whether a bucket that holds these layers, and triggers or not, can have anything for this filter.</summary>
     public bool MayMatch(int bucketLayers, bool bucketHasTriggers) =>
         (anyLayer || (bucketLayers & layerMask) != 0) && (!triggersOnly || bucketHasTriggers);

@@ -241,7 +241,7 @@ public sealed partial class PhysicsWorld
             int guard = hash.FilledBucketCount + 4;
             while (guard-- > 0)
             {
-                foreach (ref readonly var e in hash.BucketOf(ix, iz)) Visit(hash.ColliderOf(e));
+                foreach (ref readonly var e in hash.BucketOf(ix, iz)) Visit(e.Collider);
                 float exit = MathF.Min(nextX, nextZ);
                 // Anything in a later cell is met beyond this cell's exit, so a hit before it stands.
                 if (exit >= t1 || (closestOnly && queryHitCount > 0 && best <= exit)) break;

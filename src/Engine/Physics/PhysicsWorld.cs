@@ -143,12 +143,12 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         colliders.Add(c);
         c.shapeDirty = true;
         c.RecomputeShape();
+        Attach(c); // first: the hash files a volume that can move differently
         hash.Insert(c);
         SetTrigger(c, c.IsTrigger);
         var t = c.Transform;
         t.liveColliders.Add(c);
         t.Watch(this);
-        Attach(c);
         if (c is IMovingObject) MovingObjectChanged(c.SceneObject);
     }
 

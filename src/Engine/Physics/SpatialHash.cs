@@ -8,11 +8,12 @@ namespace Engine.Physics;
 /// (the ground, big zones) sit in one list that every query checks, so they do not flood the table.
 /// </summary>
 /// <remarks>
-/// PERF: each filed collider holds one slot in a dense table of <see cref="FiledVolume"/> (its bounds
-/// as filed and the collider), and its bucket entries name that slot. A volume moving within its
-/// cells rewrites its slot alone, not a copy of its bounds in every bucket that holds it; a query
-/// rejects most entries on what the entry carries (cell block, layer, trigger flag) before it reads a
-/// slot. The buckets' entries all live in one <see cref="EntryStore"/>, not an array per bucket.
+/// PERF: each filed collider holds one slot in a dense table of <see cref="FiledVolume"/>, and its
+/// bucket entries name that slot. A volume that can move keeps its bounds in the slot alone, so moving
+/// within its cells rewrites one slot, not a copy of its bounds in every bucket that holds it; one that
+/// stays put keeps them in its entries too, where a query walks. A query turns most entries away on
+/// what the entry carries (cell block, layer, trigger flag) before it looks at bounds. The buckets'
+/// entries all live in one <see cref="EntryStore"/>, not an array per bucket.
 /// </remarks>
 internal sealed class SpatialHash
 {
@@ -80,7 +81,15 @@ internal sealed class SpatialHash
         Count(layerBit, isTrigger, +1);
         tiles.Count(range, layerBit, isTrigger, +1);
         int mark = ++insertMark;
-        var entry = new CellEntry { Volume = volume, MinX = range.MinX, MinZ = range.MinZ, LayerBit = layerBit, IsTrigger = isTrigger };
+        // A volume that can move keeps its bounds in its slot alone; one that stays put keeps a copy in
+        // each entry too, so that a query over the still field reads them where it walks.
+        bool moving = c.movingRoot != null;
+        c.boundsInSlot = moving;
+        var entry = new CellEntry
+        {
+            Collider = c, Bounds = c.shape.Bounds, Volume = volume, MinX = range.MinX, MinZ = range.MinZ,
+            LayerBit = layerBit, IsTrigger = isTrigger, BoundsInSlot = moving,
+        };
         c.filingCount = 0;
         for (int x = range.MinX; x <= range.MaxX; x++)
             for (int z = range.MinZ; z <= range.MaxZ; z++)
@@ -118,6 +127,7 @@ internal sealed class SpatialHash
             ref var bucket = ref buckets[filing.Bucket];
             var last = store[bucket.Start + --bucket.Count];
             store[bucket.Start + filing.Index] = last;
+            store[bucket.Start + bucket.Count] = default; // holds no collider once it left
             FilingOf(last.Volume, last.Filing).Index = filing.Index;
             if (bucket.Count > 0) continue;
             filledBuckets--;
@@ -143,7 +153,18 @@ internal sealed class SpatialHash
             Insert(c);
             return;
         }
-        if (!range.Wide) volumes[c.filedVolume].Bounds = c.shape.Bounds;
+        if (range.Wide) return;
+        if (c.boundsInSlot)
+        {
+            volumes[c.filedVolume].Bounds = c.shape.Bounds;
+            return;
+        }
+        var store = entries.Items;
+        for (int f = 0; f < c.filingCount; f++)
+        {
+            var filing = FilingOf(c.filedVolume, f);
+            store[buckets![filing.Bucket].Start + filing.Index].Bounds = c.shape.Bounds;
+        }
     }
 
     /// <summary>Files a collider again from scratch: its layer or trigger flag changed.</summary>
@@ -189,24 +210,29 @@ internal sealed class SpatialHash
 
     void VisitCells<TVisitor>(in CellRange q, in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
-        // The tiles the query covers, asked first; a query too wide for the list reads every bucket.
+        // The tiles the query covers are asked first, one bit each, when the filter turns away some of
+        // what is filed (else a tile can only tell that it is empty, which its buckets tell as cheaply);
+        // a query too wide for the bits reads every bucket.
         int tileMinX = q.MinX >> TileIndex.Shift, tileMinZ = q.MinZ >> TileIndex.Shift;
         int tileRows = (q.MaxZ >> TileIndex.Shift) - tileMinZ + 1;
-        int tileCount = ((q.MaxX >> TileIndex.Shift) - tileMinX + 1) * tileRows;
-        bool byTiles = tileCount <= MaxQueryTiles;
-        Span<bool> open = stackalloc bool[MaxQueryTiles];
+        bool byTiles = filter.TurnsAwaySomeOf(filedLayers) && ((q.MaxX >> TileIndex.Shift) - tileMinX + 1) * tileRows <= MaxQueryTiles;
+        ulong open = ~0UL;
         if (byTiles)
         {
-            bool any = false;
-            for (int i = 0; i < tileCount; i++)
-                any |= open[i] = tiles.MayMatch(tileMinX + i / tileRows, tileMinZ + i % tileRows, filter);
-            if (!any) return;
+            open = 0;
+            int bit = 0;
+            for (int tx = tileMinX; tx <= q.MaxX >> TileIndex.Shift; tx++)
+                for (int tz = tileMinZ; tz <= q.MaxZ >> TileIndex.Shift; tz++, bit++)
+                    if (tiles.MayMatch(tx, tz, filter)) open |= 1UL << bit;
+            if (open == 0) return;
         }
         var store = entries.Items;
         for (int x = q.MinX; x <= q.MaxX; x++)
+        {
+            int rowBit = ((x >> TileIndex.Shift) - tileMinX) * tileRows - tileMinZ;
             for (int z = q.MinZ; z <= q.MaxZ; z++)
             {
-                if (byTiles && !open[((x >> TileIndex.Shift) - tileMinX) * tileRows + (z >> TileIndex.Shift) - tileMinZ])
+                if (byTiles && (open & (1UL << (rowBit + (z >> TileIndex.Shift)))) == 0)
                 {
                     z |= TileIndex.TileCells - 1; // on to the first cell of the next tile
                     continue;
@@ -223,14 +249,15 @@ internal sealed class SpatialHash
                     // A collider spanning several cells of the query is taken at the first of them only
                     // (this also turns away the entries of cells that merely share the bucket).
                     if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
-                    ref readonly var v = ref volumes[e.Volume];
-                    if (v.Bounds.Intersects(area)) visitor.Visit(v.Collider, v.Bounds);
+                    ref readonly var bounds = ref e.BoundsInSlot ? ref volumes[e.Volume].Bounds : ref e.Bounds;
+                    if (bounds.Intersects(area)) visitor.Visit(e.Collider, bounds);
                 }
                 // The walk met every entry, so what the bucket may hold is known exactly again: what
                 // left it since (a soldier walking on) stops drawing queries for its layer here.
                 bucket.Layers = layers;
                 bucket.HasTriggers = triggers;
             }
+        }
     }
 
     // PERF: a query wider than the table walks the buckets once instead of cell after cell.
@@ -243,10 +270,10 @@ internal sealed class SpatialHash
             foreach (ref readonly var e in store.AsSpan(bucket.Start, bucket.Count))
             {
                 if (!filter.Accepts(e)) continue;
-                ref readonly var v = ref volumes[e.Volume];
-                if (v.Collider.visitStamp == s || !v.Bounds.Intersects(area)) continue;
-                v.Collider.visitStamp = s;
-                visitor.Visit(v.Collider, v.Bounds);
+                ref readonly var bounds = ref e.BoundsInSlot ? ref volumes[e.Volume].Bounds : ref e.Bounds;
+                if (e.Collider.visitStamp == s || !bounds.Intersects(area)) continue;
+                e.Collider.visitStamp = s;
+                visitor.Visit(e.Collider, bounds);
             }
         }
     }
@@ -259,8 +286,6 @@ internal sealed class SpatialHash
         return entries.Items.AsSpan(bucket.Start, bucket.Count);
     }
 
-    /// <summary>The collider an entry of this hash stands for.</summary>
-    public Collider ColliderOf(in CellEntry e) => volumes[e.Volume].Collider;
 
     public int CellOf(float coordinate) => ClampCell(coordinate);
 
