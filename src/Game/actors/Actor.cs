@@ -112,6 +112,8 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
 
     [CloneIgnore] Collider[] searchBuffer = new Collider[SearchBufferSize];
     [CloneIgnore] readonly List<Actor> actorsInRange = new(SearchBufferSize);
+    // PERF: the world's physics, looked up once instead of at every search of every frame.
+    [CloneIgnore] PhysicsWorld? physics;
 
     // The death's timers get their entry with the actor, and the follow-ups their delegates, so a
     // death or a landing allocates none.
@@ -392,7 +394,8 @@ public abstract class Actor : Component, IDigestible, IRoutinePhaseStep
         int count;
         // PERF: the query keeps only as many nearest volumes as the buffer holds; a full buffer may
         // have left some out, so it grows and the search runs again.
-        while ((count = Physics.OverlapSphereNonAlloc(origin, reach, searchBuffer, TargetLayers)) == searchBuffer.Length)
+        physics ??= World.GetSystem<PhysicsWorld>();
+        while ((count = physics.OverlapSphereNonAlloc(origin, reach, searchBuffer, TargetLayers)) == searchBuffer.Length)
             searchBuffer = new Collider[searchBuffer.Length * 2];
         var buffer = searchBuffer;
         actorsInRange.Clear();
