@@ -32,6 +32,7 @@ internal sealed class EntryStore
         {
             int start = Take(bucket.SizeClass + 1);
             Array.Copy(items, bucket.Start, items, start, bucket.Count);
+            Array.Clear(items, bucket.Start, bucket.Count); // a waiting block holds no collider
             Spare(bucket.SizeClass).Push(bucket.Start);
             bucket.Start = start;
             bucket.SizeClass++;

@@ -112,6 +112,7 @@ public sealed partial class PhysicsWorld
             }
         }
         else hash.Visit(query.Bounds, filter, ref test);
+        if (queryHitCount == 0) return 0;
         if (stopAtFirst) return Math.Min(queryHitCount, 1);
         // A full selection is a heap whose ranks no longer run in step with the keys.
         if (queryHitCount == keep) SortHits();
@@ -356,6 +357,7 @@ public sealed partial class PhysicsWorld
     int CopyHits(Collider[] results)
     {
         int n = Math.Min(queryHitCount, results.Length);
+        if (n == 0) return 0;
         if (results.GetType() != typeof(Collider[]))
         {
             for (int i = 0; i < n; i++) results[i] = HitAt(i).Collider; // an array of a derived type checks each store

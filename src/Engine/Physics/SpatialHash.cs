@@ -41,6 +41,10 @@ internal sealed class SpatialHash
     int filedLayers;
     int filedTriggers;
     readonly List<Collider> wide = new();
+    // The layers of the wide volumes and whether any is a trigger, so a search for soldiers does not
+    // look at the ground at every call.
+    int wideLayers;
+    bool wideTriggers;
     readonly float cellSize;
     readonly float inverse;
     int stamp;
@@ -71,7 +75,12 @@ internal sealed class SpatialHash
         range.Filed = true;
         c.cells = range;
         Grow(c.shape.Bounds);
-        if (range.Wide) { wide.Add(c); return; }
+        if (range.Wide)
+        {
+            wide.Add(c);
+            SummariseWide();
+            return;
+        }
         buckets ??= new HashBucket[BucketCount];
         insertMarks ??= new int[BucketCount];
         int volume = TakeVolume(c);
@@ -112,7 +121,12 @@ internal sealed class SpatialHash
         var range = c.cells;
         if (!range.Filed) return;
         c.cells = default;
-        if (range.Wide) { wide.Remove(c); return; }
+        if (range.Wide)
+        {
+            wide.Remove(c);
+            SummariseWide();
+            return;
+        }
         // PERF: each entry's place is on record, so leaving a bucket is a swap with its last entry, not a search.
         var store = entries.Items;
         // The layer and trigger flag as filed: a re-filing comes after they changed on the collider.
@@ -201,6 +215,7 @@ internal sealed class SpatialHash
             if (q.CellCount > BucketCount) VisitAllBuckets(area, filter, ref visitor);
             else VisitCells(q, area, filter, ref visitor);
         }
+        if (wide.Count == 0 || !filter.MayMatch(wideLayers, wideTriggers)) return;
         for (int i = 0; i < wide.Count; i++)
         {
             var c = wide[i];
@@ -291,6 +306,17 @@ internal sealed class SpatialHash
 
     /// <summary>A fresh visit mark, so one walk looks at each collider once however many buckets hold it.</summary>
     public int NextStamp() => ++stamp;
+
+    void SummariseWide()
+    {
+        wideLayers = 0;
+        wideTriggers = false;
+        for (int i = 0; i < wide.Count; i++)
+        {
+            wideLayers |= LayerBitOf(wide[i]);
+            wideTriggers |= wide[i].IsTrigger;
+        }
+    }
 
     int TakeVolume(Collider c)
     {
