@@ -225,6 +225,8 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
             }
         }
         c.movingRoot = moving;
+        // The hash files what can move by its slot; one that became movable (or stopped being) is filed anew.
+        if ((moving != null) != c.boundsInSlot) hash.Refile(c);
         if (c.body != body) c.body?.colliders.Remove(c);
         c.body = body;
         if (body != null && !body.colliders.Contains(c)) body.colliders.Add(c);

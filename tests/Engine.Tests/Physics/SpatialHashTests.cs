@@ -19,12 +19,7 @@ public class SpatialHashTests
         var all = new List<Collider>();
         for (int i = 0; i < 300; i++) all.Add(RandomVolume(world, random, i));
         // Half of them can move: those are filed by their slot alone, the rest with their bounds in every entry.
-        foreach (var c in all.Where((_, i) => i % 2 == 1))
-        {
-            c.SceneObject.AddComponent<MovingVolume>();
-            c.SceneObject.SetActive(false);
-            c.SceneObject.SetActive(true);
-        }
+        foreach (var c in all.Where((_, i) => i % 2 == 1)) c.SceneObject.AddComponent<MovingVolume>();
 
         CompareQueries(physics, random);
 
