@@ -11,9 +11,8 @@ namespace Engine.Physics;
 /// PERF: each filed collider holds one slot in a dense table of <see cref="FiledVolume"/>, and its
 /// bucket entries name that slot. A volume that can move keeps its bounds in the slot alone, so moving
 /// within its cells rewrites one slot, not a copy of its bounds in every bucket that holds it; one that
-/// stays put keeps them in its entries too, where a query walks. A query turns most entries away on
-/// what the entry carries (cell block, layer, trigger flag) before it looks at bounds. The buckets'
-/// entries all live in one <see cref="EntryStore"/>, not an array per bucket.
+/// stays put keeps them in its entries too, where a query walks. The buckets' entries all live in one
+/// <see cref="EntryStore"/>, not an array per bucket.
 /// </remarks>
 internal sealed class SpatialHash
 {
@@ -260,12 +259,13 @@ internal sealed class SpatialHash
                 {
                     layers |= e.LayerBit;
                     triggers |= e.IsTrigger;
-                    if (!filter.Accepts(e)) continue;
-                    // A collider spanning several cells of the query is taken at the first of them only
-                    // (this also turns away the entries of cells that merely share the bucket).
-                    if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
+                    // Most entries a walk meets lie outside the area (in cells sharing the bucket, or
+                    // beyond the query's box): the bounds go first.
                     ref readonly var bounds = ref e.BoundsInSlot ? ref volumes[e.Volume].Bounds : ref e.Bounds;
-                    if (bounds.Intersects(area)) visitor.Visit(e.Collider, bounds);
+                    if (!bounds.Intersects(area) || !filter.Accepts(e)) continue;
+                    // A collider spanning several cells of the query is taken at the first of them only.
+                    if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
+                    visitor.Visit(e.Collider, bounds);
                 }
                 // The walk met every entry, so what the bucket may hold is known exactly again: what
                 // left it since (a soldier walking on) stops drawing queries for its layer here.
