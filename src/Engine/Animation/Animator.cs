@@ -12,8 +12,12 @@ namespace Engine.Animation;
 /// order they were added) is taken; at most one per frame. A disabled controller keeps its state
 /// and time; its parameters can still be set. Misuse (unknown names, wrong types) is logged once
 /// per parameter or state and otherwise ignored.
+///
+/// The values sit in one packed array, a slot per parameter in declaration order; the graph is read
+/// through a plan shared by all controllers with an equal graph. A frame's setting, stepping and
+/// reading thus touch the controller, its slots and a plan the whole crowd shares.
 /// </summary>
-public sealed class Animator : Component, IWarmable
+public sealed class Animator : Component, IWarmable, ILiveListItem
 {
     /// <summary>Playback rate of states (and of a <see cref="ProceduralRig"/> that follows this controller).</summary>
     public float Speed = 1f;
@@ -22,17 +26,25 @@ public sealed class Animator : Component, IWarmable
     List<AnimatorParameter> parameters = new();
     List<AnimatorState> states = new();
     List<AnimatorTransition> anyStateTransitions = new();
+    AnimatorValue[] values = Array.Empty<AnimatorValue>();
+    int parameterCount;
     int defaultStateHash;
 
-    [CloneIgnore] Dictionary<int, AnimatorParameter>? parameterIndex;
-    [CloneIgnore] Dictionary<int, AnimatorState>? stateIndex;
     [CloneIgnore] HashSet<int>? reported;
-    [CloneIgnore] AnimatorParameter? lastFound;
-    [CloneIgnore] AnimatorState? current;
     [CloneIgnore] AnimatorPlan? plan;
+    // The parameter last looked up by id: a game sets mostly one parameter per frame on each controller.
+    [CloneIgnore] int lastHash, lastSlot = -1;
+    [CloneIgnore] AnimatorParameterType lastType;
+    [CloneIgnore] int current = -1;
     [CloneIgnore] float stateTime;
     [CloneIgnore] int stateEntries;
-    [CloneIgnore] int triggerSettings, boolChanges;
+    [CloneIgnore] int triggerSettings, boolChanges, floatChanges;
+    // Set when a frame's checks took no transition; cleared by whatever may change their outcome (a
+    // value, the state, the graph). While set, only time can let a transition fire, by its exit time.
+    [CloneIgnore] bool settled;
+    [CloneIgnore] int liveSlot = -1;
+
+    int ILiveListItem.LiveSlot { get => liveSlot; set => liveSlot = value; }
 
     /// <summary>The id of a parameter or state name: a stable 32-bit FNV-1a hash of its characters.</summary>
     public static int StringToHash(string? name)
@@ -58,41 +70,45 @@ public sealed class Animator : Component, IWarmable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         int hash = StringToHash(name);
-        if (ParameterIndex.TryGetValue(hash, out var existing))
+        var existing = FindParameter(hash);
+        if (existing != null)
         {
             if (existing.Name != name) throw new InvalidOperationException($"Parameter '{name}' has the same id as '{existing.Name}'");
             if (existing.Type != type) throw new InvalidOperationException($"Parameter '{name}' is already declared as {existing.Type}");
             return hash;
         }
-        var p = new AnimatorParameter(name, type);
-        parameters.Add(p);
-        ParameterIndex[hash] = p;
+        parameters.Add(new AnimatorParameter(this, name, type, parameterCount++));
+        Array.Resize(ref values, parameterCount);
         GraphChanged();
         return hash;
     }
 
     /// <summary>True when a parameter of exactly this name exists.</summary>
-    public bool HasParameter(string name) => ParameterIndex.TryGetValue(StringToHash(name), out var p) && p.Name == name;
+    public bool HasParameter(string name) => FindParameter(StringToHash(name)) is { } p && p.Name == name;
 
-    public bool HasParameter(int id) => ParameterIndex.ContainsKey(id);
+    public bool HasParameter(int id) => IndexOfParameter(id) >= 0;
 
     /// <summary>The parameter with this id, or null.</summary>
-    public AnimatorParameter? FindParameter(int id) => ParameterIndex.TryGetValue(id, out var p) ? p : null;
+    public AnimatorParameter? FindParameter(int id)
+    {
+        int i = IndexOfParameter(id);
+        return i < 0 ? null : parameters[i];
+    }
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
     public void SetFloat(int id, float value) => SetFloat(id, value, null);
-    public float GetFloat(string name) => Get(StringToHash(name), AnimatorParameterType.Float, name)?.number ?? 0f;
-    public float GetFloat(int id) => Get(id, AnimatorParameterType.Float, null)?.number ?? 0f;
+    public float GetFloat(string name) => Read(StringToHash(name), AnimatorParameterType.Float, name).Float(AnimatorParameterType.Float);
+    public float GetFloat(int id) => Read(id, AnimatorParameterType.Float, null).Float(AnimatorParameterType.Float);
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
     public void SetInteger(int id, int value) => SetInteger(id, value, null);
-    public int GetInteger(string name) => Get(StringToHash(name), AnimatorParameterType.Int, name)?.integer ?? 0;
-    public int GetInteger(int id) => Get(id, AnimatorParameterType.Int, null)?.integer ?? 0;
+    public int GetInteger(string name) => Read(StringToHash(name), AnimatorParameterType.Int, name).Int(AnimatorParameterType.Int);
+    public int GetInteger(int id) => Read(id, AnimatorParameterType.Int, null).Int(AnimatorParameterType.Int);
 
     public void SetBool(string name, bool value) => SetFlag(StringToHash(name), AnimatorParameterType.Bool, value, name);
     public void SetBool(int id, bool value) => SetFlag(id, AnimatorParameterType.Bool, value, null);
-    public bool GetBool(string name) => Get(StringToHash(name), AnimatorParameterType.Bool, name)?.flag ?? false;
-    public bool GetBool(int id) => Get(id, AnimatorParameterType.Bool, null)?.flag ?? false;
+    public bool GetBool(string name) => Read(StringToHash(name), AnimatorParameterType.Bool, name).Flag(AnimatorParameterType.Bool);
+    public bool GetBool(int id) => Read(id, AnimatorParameterType.Bool, null).Flag(AnimatorParameterType.Bool);
 
     /// <summary>Sets a trigger; it stays set until a transition consumes it or it is reset.</summary>
     public void SetTrigger(string name) => SetFlag(StringToHash(name), AnimatorParameterType.Trigger, true, name);
@@ -100,48 +116,75 @@ public sealed class Animator : Component, IWarmable
     public void ResetTrigger(string name) => SetFlag(StringToHash(name), AnimatorParameterType.Trigger, false, name);
     public void ResetTrigger(int id) => SetFlag(id, AnimatorParameterType.Trigger, false, null);
     /// <summary>Whether a trigger is set (not yet consumed).</summary>
-    public bool IsTriggerSet(string name) => Get(StringToHash(name), AnimatorParameterType.Trigger, name)?.flag ?? false;
-    public bool IsTriggerSet(int id) => Get(id, AnimatorParameterType.Trigger, null)?.flag ?? false;
+    public bool IsTriggerSet(string name) => Read(StringToHash(name), AnimatorParameterType.Trigger, name).Flag(AnimatorParameterType.Trigger);
+    public bool IsTriggerSet(int id) => Read(id, AnimatorParameterType.Trigger, null).Flag(AnimatorParameterType.Trigger);
 
     void SetFloat(int id, float value, string? name)
     {
-        var p = Get(id, AnimatorParameterType.Float, name);
-        if (p != null) p.number = value;
+        int slot = Slot(id, AnimatorParameterType.Float, name);
+        if (slot < 0) return;
+        int bits = BitConverter.SingleToInt32Bits(value);
+        if (values[slot].Word == bits) return;
+        values[slot].Word = bits;
+        floatChanges++;
+        settled = false;
     }
 
     void SetInteger(int id, int value, string? name)
     {
-        var p = Get(id, AnimatorParameterType.Int, name);
-        if (p != null) p.integer = value;
+        int slot = Slot(id, AnimatorParameterType.Int, name);
+        if (slot < 0 || values[slot].Word == value) return;
+        values[slot].Word = value;
+        settled = false;
     }
 
     void SetFlag(int id, AnimatorParameterType type, bool value, string? name)
     {
-        var p = Get(id, type, name);
-        if (p == null) return;
-        if (type == AnimatorParameterType.Bool && p.flag != value) boolChanges++;
-        p.flag = value;
-        if (value && type == AnimatorParameterType.Trigger) { p.pulses++; triggerSettings++; }
+        int slot = Slot(id, type, name);
+        if (slot < 0) return;
+        ref var v = ref values[slot];
+        int word = value ? 1 : 0;
+        if (value && type == AnimatorParameterType.Trigger) { v.Pulses++; triggerSettings++; }
+        if (v.Word == word) return;
+        v.Word = word;
+        settled = false;
+        if (type == AnimatorParameterType.Bool) boolChanges++;
     }
 
-    AnimatorParameter? Get(int id, AnimatorParameterType type, string? name)
+    AnimatorValue Read(int id, AnimatorParameterType type, string? name)
     {
-        // PERF: a game sets mostly one parameter per frame on each controller, so the last one found
-        // answers before the dictionary does.
-        var p = lastFound;
-        if (p != null && p.Hash == id && p.Type == type) return p;
-        if (!ParameterIndex.TryGetValue(id, out p))
+        int slot = Slot(id, type, name);
+        return slot < 0 ? default : values[slot];
+    }
+
+    internal ref readonly AnimatorValue Value(int slot) => ref values[slot];
+
+    // The slot of the parameter with this id and type, or -1 (reported once per id).
+    int Slot(int id, AnimatorParameterType type, string? name)
+    {
+        if (lastSlot >= 0 && id == lastHash && type == lastType) return lastSlot;
+        var p = Plan;
+        int slot = p.ParameterSlot(id);
+        if (slot < 0)
         {
             if (FirstReport(id)) Warn(name == null ? $"no parameter with id {id}" : $"parameter '{name}' does not exist");
-            return null;
+            return -1;
         }
-        if (p.Type != type)
+        if (p.ParameterTypes[slot] != type)
         {
-            if (FirstReport(id)) Warn($"parameter '{p.Name}' is a {p.Type}, not a {type}");
-            return null;
+            if (FirstReport(id)) Warn($"parameter '{parameters[slot].Name}' is a {p.ParameterTypes[slot]}, not a {type}");
+            return -1;
         }
-        lastFound = p;
-        return p;
+        (lastHash, lastSlot, lastType) = (id, slot, type);
+        return slot;
+    }
+
+    // While declaring, before a plan is worth building.
+    int IndexOfParameter(int id)
+    {
+        for (int i = 0; i < parameters.Count; i++)
+            if (parameters[i].Hash == id) return i;
+        return -1;
     }
 
     // ---- states ------------------------------------------------------------------------------
@@ -152,11 +195,14 @@ public sealed class Animator : Component, IWarmable
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (!(length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), "A state lasts longer than 0 s");
         int hash = StringToHash(name);
-        if (StateIndex.TryGetValue(hash, out var existing))
-            throw new InvalidOperationException(existing.Name == name ? $"State '{name}' already exists" : $"State '{name}' has the same id as '{existing.Name}'");
+        int existing = IndexOfState(hash);
+        if (existing >= 0)
+        {
+            string other = states[existing].Name;
+            throw new InvalidOperationException(other == name ? $"State '{name}' already exists" : $"State '{name}' has the same id as '{other}'");
+        }
         var s = new AnimatorState(name, length, states.Count);
         states.Add(s);
-        StateIndex[hash] = s;
         GraphChanged();
         if (states.Count == 1)
         {
@@ -169,11 +215,11 @@ public sealed class Animator : Component, IWarmable
     /// <summary>The state entered when the controller first becomes live.</summary>
     public string DefaultState
     {
-        get => StateIndex.TryGetValue(defaultStateHash, out var s) ? s.Name : "";
+        get => IndexOfState(defaultStateHash) is var i and >= 0 ? states[i].Name : "";
         set
         {
             int hash = StringToHash(value);
-            if (!StateIndex.ContainsKey(hash)) throw new ArgumentException($"No state '{value}'", nameof(value));
+            if (IndexOfState(hash) < 0) throw new ArgumentException($"No state '{value}'", nameof(value));
             defaultStateHash = hash;
         }
     }
@@ -181,9 +227,10 @@ public sealed class Animator : Component, IWarmable
     /// <summary>Adds a transition from state <paramref name="from"/> to state <paramref name="to"/>.</summary>
     public AnimatorTransition AddTransition(string from, string to)
     {
-        if (!StateIndex.TryGetValue(StringToHash(from), out var source)) throw new ArgumentException($"No state '{from}'", nameof(from));
+        int source = IndexOfState(StringToHash(from));
+        if (source < 0) throw new ArgumentException($"No state '{from}'", nameof(from));
         var t = NewTransition(to);
-        source.TransitionList.Add(t);
+        states[source].TransitionList.Add(t);
         GraphChanged();
         return t;
     }
@@ -200,19 +247,27 @@ public sealed class Animator : Component, IWarmable
     AnimatorTransition NewTransition(string to)
     {
         int hash = StringToHash(to);
-        if (!StateIndex.ContainsKey(hash)) throw new ArgumentException($"No state '{to}'", nameof(to));
+        if (IndexOfState(hash) < 0) throw new ArgumentException($"No state '{to}'", nameof(to));
         return new AnimatorTransition(this, hash, to);
     }
 
-    public AnimatorState? CurrentState => current;
-    /// <summary>Name of the current state; empty while there is none.</summary>
-    public string CurrentStateName => current?.Name ?? "";
-    /// <summary>Id of the current state; 0 while there is none.</summary>
-    public int CurrentStateHash => current?.Hash ?? 0;
-    /// <summary>Time in the current state in plays of it (0.5: half way through the first play; 2: two plays done).</summary>
-    public float NormalizedTime => current == null ? 0f : stateTime / current.Length;
+    // While declaring, before a plan is worth building.
+    int IndexOfState(int hash)
+    {
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Hash == hash) return i;
+        return -1;
+    }
 
-    public bool IsInState(string name) => current != null && current.Name == name;
+    public AnimatorState? CurrentState => current < 0 ? null : states[current];
+    /// <summary>Name of the current state; empty while there is none.</summary>
+    public string CurrentStateName => CurrentState?.Name ?? "";
+    /// <summary>Id of the current state; 0 while there is none.</summary>
+    public int CurrentStateHash => current < 0 ? 0 : Plan.StateHashes[current];
+    /// <summary>Time in the current state in plays of it (0.5: half way through the first play; 2: two plays done).</summary>
+    public float NormalizedTime => current < 0 ? 0f : stateTime / Plan.StateLengths[current];
+
+    public bool IsInState(string name) => current >= 0 && states[current].Name == name;
 
     /// <summary>Enters the state at once (again, from the start, if it is the current one).</summary>
     public void Play(string stateName, float normalizedTime = 0f) => Play(StringToHash(stateName), normalizedTime, stateName);
@@ -220,19 +275,22 @@ public sealed class Animator : Component, IWarmable
 
     void Play(int hash, float normalizedTime, string? name)
     {
-        if (!StateIndex.TryGetValue(hash, out var s))
+        var p = Plan;
+        int s = p.StateIndexOf(hash);
+        if (s < 0)
         {
             if (FirstReport(hash)) Warn(name == null ? $"no state with id {hash}" : $"state '{name}' does not exist");
             return;
         }
-        Enter(s, normalizedTime);
+        Enter(p, s, normalizedTime);
     }
 
-    void Enter(AnimatorState s, float normalizedTime)
+    void Enter(AnimatorPlan p, int state, float normalizedTime)
     {
-        current = s;
-        stateTime = normalizedTime * s.Length;
+        current = state;
+        stateTime = normalizedTime * p.StateLengths[state];
         stateEntries++;
+        settled = false;
     }
 
     /// <summary>Counts state entries (plays and transitions); lets observers notice a replay of the same state.</summary>
@@ -246,18 +304,27 @@ public sealed class Animator : Component, IWarmable
     /// not read them again while this has not moved.</summary>
     public int BoolChanges => boolChanges;
 
+    /// <summary>Counts the changes of value of all floats together, as <see cref="BoolChanges"/> does for bools.</summary>
+    public int FloatChanges => floatChanges;
+
+    /// <summary>Number of parameters declared; grows with each new one.</summary>
+    public int ParameterCount => parameterCount;
+
     // ---- stepping ----------------------------------------------------------------------------
 
     /// <summary>One frame: time moves on, then at most one transition is taken.</summary>
     internal void Advance(float dt)
     {
-        if (current == null) EnterDefault();
-        if (current == null) return;
+        if (current < 0) EnterDefault();
+        if (current < 0) return;
         stateTime += dt * Speed;
         var p = Plan;
+        // PERF: the checks come out as in the last frame unless something they read changed; a crowd
+        // of controllers standing in their states then reads neither their values nor the transitions.
+        if (settled && !p.IsTimed(current)) return;
         if (TryTake(p, 0, p.AnyStateCount, skipCurrent: true)) return;
-        var (start, end) = p.TransitionsOf(current.Index);
-        TryTake(p, start, end, skipCurrent: false);
+        var (start, end) = p.TransitionsOf(current);
+        if (!TryTake(p, start, end, skipCurrent: false)) settled = true;
     }
 
     bool TryTake(AnimatorPlan p, int start, int end, bool skipCurrent)
@@ -266,65 +333,46 @@ public sealed class Animator : Component, IWarmable
         for (int i = start; i < end; i++)
         {
             ref readonly var t = ref transitions[i];
-            if (skipCurrent && t.Target == current!.Index) continue;
-            if (t.HasExitTime && NormalizedTime < t.ExitTime) continue;
-            if (!p.ConditionsHold(in t)) continue;
-            p.ConsumeTriggers(in t);
-            Enter(states[t.Target], 0f);
+            if (skipCurrent && t.Target == current) continue;
+            if (t.HasExitTime && stateTime / p.StateLengths[current] < t.ExitTime) continue;
+            if (!p.ConditionsHold(in t, values)) continue;
+            p.ConsumeTriggers(in t, values);
+            Enter(p, t.Target, 0f);
             return true;
         }
         return false;
     }
 
-    // Built again at the first step after the controller declared parameters, states or
+    // Built again at the first step or look-up after the controller declared parameters, states or
     // transitions, or one of its transitions gained a condition or an exit time.
-    AnimatorPlan Plan => plan ??= new AnimatorPlan(this, states, anyStateTransitions);
+    AnimatorPlan Plan => plan ??= World.GetSystem<AnimationSystem>().Share(new AnimatorPlan(parameters, states, anyStateTransitions));
 
-    internal void GraphChanged() => plan = null;
+    internal void GraphChanged()
+    {
+        plan = null;
+        settled = false;
+    }
 
     /// <summary>A pool's warmed copy builds its plan now rather than on its first frame mid-battle.</summary>
     public void PrepareAhead() => _ = Plan;
 
-    internal int StateIndexOf(int hash) => StateIndex[hash].Index;
-
     void EnterDefault()
     {
-        if (StateIndex.TryGetValue(defaultStateHash, out var s)) Enter(s, 0f);
+        var p = Plan;
+        int s = p.StateIndexOf(defaultStateHash);
+        if (s >= 0) Enter(p, s, 0f);
     }
 
     protected internal override void Activated()
     {
-        if (current == null) EnterDefault();
+        if (current < 0) EnterDefault();
         World.GetSystem<AnimationSystem>().Add(this);
     }
 
     protected internal override void Deactivated() => World.GetSystem<AnimationSystem>().Remove(this);
 
-    // Template copies arrive with the lists but without the indexes, which are rebuilt on first use.
-    Dictionary<int, AnimatorParameter> ParameterIndex
-    {
-        get
-        {
-            if (parameterIndex != null) return parameterIndex;
-            parameterIndex = new Dictionary<int, AnimatorParameter>(parameters.Count);
-            foreach (var p in parameters) parameterIndex[p.Hash] = p;
-            return parameterIndex;
-        }
-    }
-
-    Dictionary<int, AnimatorState> StateIndex
-    {
-        get
-        {
-            if (stateIndex != null) return stateIndex;
-            stateIndex = new Dictionary<int, AnimatorState>(states.Count);
-            foreach (var s in states) stateIndex[s.Hash] = s;
-            return stateIndex;
-        }
-    }
-
     // PERF: the message is only built for the first report, so a game that sets a missing
-    // parameter every frame pays one dictionary probe per call.
+    // parameter every frame pays one probe of a set per call.
     bool FirstReport(int key) => (reported ??= new HashSet<int>()).Add(key);
 
     void Warn(string message) => SceneObject?.World.Log.Warning($"Animator on '{SceneObject.Name}': {message}", SceneObject);

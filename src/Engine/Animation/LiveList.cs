@@ -1,13 +1,16 @@
 namespace Engine.Animation;
 
 /// <summary>
-/// Components in activation order that may be added or removed while the list is being walked:
-/// removals leave a hole that is closed after the walk, additions join the next walk.
+/// Components in activation order that may be added or removed at any time, also while the list
+/// is being walked: a removal leaves a hole that walks skip and that is closed before the next walk
+/// (or after the current one); additions join the next walk. Each item keeps its place, so adding
+/// or removing one costs the same however long the list is, and a crowd spawned or cleared at once
+/// costs what it holds.
 /// </summary>
-internal sealed class LiveList<T> where T : class
+internal sealed class LiveList<T> where T : class, ILiveListItem
 {
     readonly List<T?> items = new();
-    bool running, holes;
+    bool holes;
 
     /// <summary>Number of slots the current walk covers.</summary>
     public int RunCount { get; private set; }
@@ -15,25 +18,40 @@ internal sealed class LiveList<T> where T : class
 
     public void Add(T item)
     {
-        if (items.Contains(item)) return;
+        if (item.LiveSlot >= 0) return;
+        item.LiveSlot = items.Count;
         items.Add(item);
     }
 
     public void Remove(T item)
     {
-        int i = items.IndexOf(item);
+        int i = item.LiveSlot;
         if (i < 0) return;
-        if (running) { items[i] = null; holes = true; }
-        else items.RemoveAt(i);
+        item.LiveSlot = -1;
+        items[i] = null;
+        holes = true;
     }
 
-    public void BeginRun() { running = true; RunCount = items.Count; }
-
-    public void EndRun()
+    public void BeginRun()
     {
-        running = false;
+        CloseHoles();
+        RunCount = items.Count;
+    }
+
+    public void EndRun() => CloseHoles();
+
+    void CloseHoles()
+    {
         if (!holes) return;
-        items.RemoveAll(static x => x == null);
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item == null) continue;
+            item.LiveSlot = kept;
+            items[kept++] = item;
+        }
+        items.RemoveRange(kept, items.Count - kept);
         holes = false;
     }
 }

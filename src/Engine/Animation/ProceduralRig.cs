@@ -14,11 +14,14 @@ namespace Engine.Animation;
 /// not for moving every part of every figure. Once a volume sits on or under a driven part, the rig
 /// writes its parts at once every frame, so the physics hears of their moves in the same frame.
 /// </summary>
-public abstract class ProceduralRig : Component
+public abstract class ProceduralRig : Component, ILiveListItem
 {
     [CloneIgnore] bool partsPending;
     [CloneIgnore] bool partsWatched;
     [CloneIgnore] readonly List<Transform> driven = new(12);
+    [CloneIgnore] int liveSlot = -1;
+
+    int ILiveListItem.LiveSlot { get => liveSlot; set => liveSlot = value; }
 
     protected internal override void Activated() => World.GetSystem<AnimationSystem>().Add(this);
     protected internal override void Deactivated() => World.GetSystem<AnimationSystem>().Remove(this);

@@ -14,14 +14,16 @@ public struct TriggerWatch
     {
         if (p == trigger) return;
         trigger = p;
-        seen = p?.pulses ?? 0;
+        seen = p?.Pulses ?? 0;
     }
 
     /// <summary>Whether the trigger was set since the last call.</summary>
     public bool Fired()
     {
-        if (trigger == null || trigger.pulses == seen) return false;
-        seen = trigger.pulses;
+        if (trigger == null) return false;
+        int pulses = trigger.Pulses;
+        if (pulses == seen) return false;
+        seen = pulses;
         return true;
     }
 }

@@ -80,10 +80,12 @@ internal sealed class AgentCrowd
             m.Planned = positions[i] + v * dt;
         }
 
-        GatherOverlapPushes(agents);
-
+        // An agent's push is complete once its own turn in the pair loop is over (later turns push
+        // only later agents), so it moves right then.
+        Array.Clear(pushes, 0, n);
         for (int i = 0; i < n; i++)
         {
+            GatherOverlapPushes(i);
             var a = agents[i];
             MoveOnGround(a, grid, positions[i], members[i].Planned + pushes[i], obstacles, dt);
             NoteContact(a, i);
@@ -114,7 +116,7 @@ internal sealed class AgentCrowd
         contacts[i] = new ContactState
         {
             Position = new Vector2(a.Position.X, a.Position.Z),
-            End = hasPath ? a.CurrentPath!.End : default,
+            End = hasPath ? a.View.End : default,
             Radius = a.Radius,
             HasPath = hasPath,
             Arrived = a.Arrived,
@@ -147,8 +149,7 @@ internal sealed class AgentCrowd
     static void ReleaseArrival(NavAgent a)
     {
         if (!a.Arrived) return;
-        var path = a.CurrentPath;
-        if (!a.HasPath || path == null) { a.Arrived = false; return; }
+        if (!a.HasPath) { a.Arrived = false; return; }
         if (!a.ArrivedByContact)
         {
             if (a.Remaining > a.StoppingDistance + NavAgent.ArriveTolerance) a.Arrived = false;
@@ -156,15 +157,16 @@ internal sealed class AgentCrowd
         }
         // Crowded out short of the goal: stay put unless pushed well away or the goal moves.
         float rearm = a.RearmDistance;
-        if (a.Remaining > a.ArrivedRemaining + rearm || NavAgent.Flat(path.End - a.ArrivedEnd).Length() > rearm) a.Arrived = false;
+        if (a.Remaining > a.ArrivedRemaining + rearm || NavAgent.Flat(a.View.End - a.ArrivedEnd).Length() > rearm) a.Arrived = false;
     }
 
     /// <summary>Towards the next corner at the speed that still allows braking for the stop and for the turn there.</summary>
     static Vector2 DesiredVelocity(NavAgent a, float dt)
     {
-        var path = a.CurrentPath;
-        if (!a.HasPath || a.Arrived || a.IsStopped || a.Speed <= 0f || path == null || a.Corner >= path.CornerCount) return Vector2.Zero;
-        var corner = path[a.Corner];
+        if (!a.HasPath || a.Arrived || a.IsStopped || a.Speed <= 0f) return Vector2.Zero;
+        ref readonly var path = ref a.View;
+        if (a.Corner >= path.Count) return Vector2.Zero;
+        var corner = path.At;
         var to = new Vector2(corner.X - a.Position.X, corner.Z - a.Position.Z);
         float dist = to.Length();
         float brake = a.Remaining - a.StoppingDistance;
@@ -172,9 +174,9 @@ internal sealed class AgentCrowd
         var dir = to / dist;
         float accel = a.Acceleration > 0f ? a.Acceleration : 1e6f;
         float speed = MathF.Min(a.Speed, MathF.Min(MathF.Sqrt(2f * accel * brake), brake / dt));
-        if (a.Corner < path.CornerCount - 1)
+        if (a.Corner < path.Count - 1)
         {
-            var next = path[a.Corner + 1];
+            var next = path.Next;
             var outDir = new Vector2(next.X - corner.X, next.Z - corner.Z);
             float outLen = outDir.Length();
             if (outLen > 1e-5f)
@@ -205,27 +207,24 @@ internal sealed class AgentCrowd
         return len > 1f ? sum / len : sum;
     }
 
-    void GatherOverlapPushes(List<NavAgent> agents)
+    /// <summary>Agent i's turn in the pair loop: it and each later neighbour it overlaps are pushed apart.</summary>
+    void GatherOverlapPushes(int i)
     {
-        int n = agents.Count;
-        Array.Clear(pushes, 0, n);
-        for (int i = 0; i < n; i++)
+        ref readonly var mi = ref members[i];
+        float wi = mi.Anchored ? 0f : 1f;
+        foreach (int j in NeighboursOf(i))
         {
-            foreach (int j in NeighboursOf(i))
-            {
-                if (j <= i) continue;
-                ref readonly var mi = ref members[i];
-                ref readonly var mj = ref members[j];
-                float wi = mi.Anchored ? 0f : 1f, wj = mj.Anchored ? 0f : 1f;
-                if (wi + wj == 0f) continue;
-                var away = mi.Planned - mj.Planned;
-                float d = away.Length();
-                float overlap = mi.Radius + mj.Radius - d;
-                if (overlap <= 0f) continue;
-                var push = Away(away, d, i, j) * overlap / (wi + wj);
-                pushes[i] += push * wi;
-                pushes[j] -= push * wj;
-            }
+            if (j <= i) continue;
+            ref readonly var mj = ref members[j];
+            float wj = mj.Anchored ? 0f : 1f;
+            if (wi + wj == 0f) continue;
+            var away = mi.Planned - mj.Planned;
+            float d = away.Length();
+            float overlap = mi.Radius + mj.Radius - d;
+            if (overlap <= 0f) continue;
+            var push = Away(away, d, i, j) * overlap / (wi + wj);
+            pushes[i] += push * wi;
+            pushes[j] -= push * wj;
         }
     }
 
@@ -270,15 +269,15 @@ internal sealed class AgentCrowd
     /// <summary>Moves past reached corners and measures what is left; arrives within the stopping distance.</summary>
     static void FollowPath(NavAgent a, NavGrid grid, float dt)
     {
-        var path = a.CurrentPath;
-        if (!a.HasPath || path == null) return;
+        if (!a.HasPath) return;
         float reach = MathF.Max(0.05f, a.CurrentVelocity.Length() * dt * 1.5f);
-        while (a.Corner < path.CornerCount - 1)
+        while (a.Corner < a.View.Count - 1)
         {
-            var c = path[a.Corner];
+            ref readonly var path = ref a.View;
+            var c = path.At;
             var toAgent = NavAgent.Flat(a.Position - c);
             float d = toAgent.Length();
-            bool passed = d < grid.CellSize && Vector3.Dot(toAgent, NavAgent.Flat(path[a.Corner + 1] - c)) > 0f;
+            bool passed = d < grid.CellSize && Vector3.Dot(toAgent, NavAgent.Flat(path.Next - c)) > 0f;
             if (d > reach && !passed) break;
             a.Corner++;
         }
@@ -294,7 +293,7 @@ internal sealed class AgentCrowd
     void ArriveOnContact(NavAgent a, int i)
     {
         if (buckets.KeyOf(i) < 0) return;
-        var end = a.CurrentPath!.End;
+        var end = a.View.End;
         var pos = new Vector2(a.Position.X, a.Position.Z);
         var toGoal = new Vector2(end.X, end.Z) - pos;
         foreach (int j in NeighboursOf(i))
@@ -319,7 +318,7 @@ internal sealed class AgentCrowd
         a.Arrived = true;
         a.ArrivedByContact = byContact;
         a.ArrivedRemaining = a.Remaining;
-        a.ArrivedEnd = a.CurrentPath!.End;
+        a.ArrivedEnd = a.View.End;
     }
 
     /// <summary>Turns towards the motion, writes the pose, and re-plans when the way to the next corner closed.</summary>
@@ -342,8 +341,8 @@ internal sealed class AgentCrowd
         int cell = grid.CellIndex(cx, cz);
         if (cell == a.CheckedCell) return;
         a.CheckedCell = cell;
-        var path = a.CurrentPath!;
-        if (a.Corner < path.CornerCount && !grid.HasLineOfSight(a.Position, path[a.Corner], a.AreaMask)) a.Replan();
+        ref readonly var path = ref a.View;
+        if (a.Corner < path.Count && !grid.HasLineOfSight(a.Position, path.At, a.AreaMask, ref a.SeenOpen)) a.Replan();
     }
 
     static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDelta)

@@ -44,6 +44,8 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     [CloneIgnore] internal Vector3 ArrivedEnd;
     [CloneIgnore] internal float Remaining;
     [CloneIgnore] internal int CheckedCell = -1;
+    /// <summary>The cells last seen open on the way to the next corner.</summary>
+    [CloneIgnore] internal OpenBox SeenOpen;
     [CloneIgnore] internal int WrittenVersion = -1;
     [CloneIgnore] Vector3 destination;
     [CloneIgnore] Vector3 plannedDestination;
@@ -53,6 +55,8 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     [CloneIgnore] Vector3 sightFrom, sightTo;
     [CloneIgnore] int sightMask;
     [CloneIgnore] bool sightClear;
+    // PERF: the path and its corners lie elsewhere in memory; the step reads this copy on the agent.
+    [CloneIgnore] PathView view;
 
     /// <summary>The destination last set; the agent's position while none is set.</summary>
     public Vector3 Destination
@@ -71,7 +75,7 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     /// <summary>Distance left along the path to its end; 0 without a path.</summary>
     public float RemainingDistance => HasPath ? Remaining : 0f;
 
-    public bool HasPath => hasDestination && path != null && path.Status != NavPathStatus.Invalid;
+    public bool HasPath => hasDestination && View.Valid;
 
     /// <summary>Always false: paths are planned when asked for.</summary>
     public bool PathPending => false;
@@ -79,7 +83,7 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     public NavPathStatus PathStatus => HasPath ? path!.Status : NavPathStatus.Invalid;
 
     /// <summary>The current path (start, corners, end); read-only for callers.</summary>
-    public NavPath Path => path ??= new NavPath();
+    public NavPath Path => path ??= new NavPath { Follower = this };
 
     /// <summary>The corner the agent is heading for; its position without a path.</summary>
     public Vector3 SteeringTarget => HasPath && Corner < path!.CornerCount ? path[Corner] : NextPosition;
@@ -181,6 +185,19 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
     internal bool HasDestination => hasDestination;
     internal NavPath? CurrentPath => path;
 
+    /// <summary>The path as the step reads it, taken again after the path or the corner changed.</summary>
+    internal ref readonly PathView View
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            if (!view.Fresh || view.Corner != Corner) view.Take(path, Corner);
+            return ref view;
+        }
+    }
+
+    internal void PathChanged() => view.Fresh = false;
+
     /// <summary>Places the agent on the grid at its object's position, if the grid is near enough.</summary>
     internal bool Attach(NavGrid grid)
     {
@@ -214,11 +231,16 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
 
     internal void UpdateRemaining()
     {
-        var p = path;
-        if (p == null || p.CornerCount == 0) { Remaining = 0f; return; }
-        int c = Math.Min(Corner, p.CornerCount - 1);
-        float sum = Flat(p[c] - Position).Length();
-        for (int i = c + 1; i < p.CornerCount; i++) sum += Flat(p[i] - p[i - 1]).Length();
+        ref readonly var v = ref View;
+        if (v.Count == 0) { Remaining = 0f; return; }
+        int c = Math.Min(Corner, v.Count - 1);
+        // On the last leg (a march across open ground) the copy serves; further legs are read from the path.
+        float sum = Flat(v.At - Position).Length();
+        if (c < v.Count - 1)
+        {
+            var p = path!;
+            for (int i = c + 1; i < v.Count; i++) sum += Flat(p[i] - p[i - 1]).Length();
+        }
         Remaining = sum;
     }
 

@@ -186,17 +186,40 @@ public sealed class NavGrid : IPathGraph
     /// Whether the straight ground segment between two points crosses only walkable cells of the
     /// mask; a segment through a cell corner needs both cells beside that corner.
     /// </summary>
-    public bool HasLineOfSight(Vector3 from, Vector3 to, int areaMask = NavAreas.AllAreas) =>
-        LineOfSight((from.X - Origin.X) / CellSize, (from.Z - Origin.Y) / CellSize, (to.X - Origin.X) / CellSize, (to.Z - Origin.Y) / CellSize, areaMask);
+    public bool HasLineOfSight(Vector3 from, Vector3 to, int areaMask = NavAreas.AllAreas)
+    {
+        var unknown = default(OpenBox);
+        return HasLineOfSight(from, to, areaMask, ref unknown);
+    }
+
+    /// <summary>
+    /// <see cref="HasLineOfSight(Vector3, Vector3, int)"/> for a caller that keeps the box it last
+    /// saw open: a line inside that box is clear at once, and a box found open becomes the new one.
+    /// </summary>
+    internal bool HasLineOfSight(Vector3 from, Vector3 to, int areaMask, ref OpenBox seenOpen) =>
+        LineOfSight((from.X - Origin.X) / CellSize, (from.Z - Origin.Y) / CellSize, (to.X - Origin.X) / CellSize, (to.Z - Origin.Y) / CellSize, areaMask, ref seenOpen);
 
     /// <summary>Line of sight in cell units (cell (x, z) spans [x, x+1) × [z, z+1)).</summary>
     internal bool LineOfSight(float ax, float az, float bx, float bz, int areaMask)
+    {
+        var unknown = default(OpenBox);
+        return LineOfSight(ax, az, bx, bz, areaMask, ref unknown);
+    }
+
+    internal bool LineOfSight(float ax, float az, float bx, float bz, int areaMask, ref OpenBox seenOpen)
     {
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
         // The walk visits only cells of the box between the end cells (one more all round covers a
         // step through a corner that rounding puts just past an end): all open, the line is clear.
-        if (openRectangles.AllOpen(this, Math.Min(x, ex) - 1, Math.Min(z, ez) - 1, Math.Max(x, ex) + 1, Math.Max(z, ez) + 1, areaMask)) return true;
+        int x0 = Math.Min(x, ex) - 1, z0 = Math.Min(z, ez) - 1, x1 = Math.Max(x, ex) + 1, z1 = Math.Max(z, ez) + 1;
+        // PERF: the open-rectangle table is large, and a crowd's look-ups into it land all over it.
+        if (seenOpen.Holds(this, x0, z0, x1, z1, areaMask)) return true;
+        if (openRectangles.AllOpen(this, x0, z0, x1, z1, areaMask))
+        {
+            seenOpen = new OpenBox(this, x0, z0, x1, z1, areaMask);
+            return true;
+        }
         openRectangles.Walked(this, Math.Abs(ex - x) + Math.Abs(ez - z) + 1);
         return WalkLineOfSight(ax, az, bx, bz, areaMask);
     }

@@ -10,11 +10,24 @@ public sealed class NavPath
 {
     Vector3[] corners = new Vector3[16];
     int count;
+    NavPathStatus status = NavPathStatus.Invalid;
 
     /// <summary>The grid cells this path was last searched over, kept for the next plan.</summary>
     internal CellRouteMemo Route { get; } = new();
 
-    public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
+    /// <summary>The agent following this path, told of every change so that its copy of what it reads stays true.</summary>
+    internal NavAgent? Follower { get; init; }
+
+    public NavPathStatus Status
+    {
+        get => status;
+        internal set
+        {
+            status = value;
+            Changed();
+        }
+    }
+
     public int CornerCount => count;
     public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, count);
     public Vector3 this[int index] => (uint)index < (uint)count ? corners[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -42,7 +55,17 @@ public sealed class NavPath
     {
         if (count == corners.Length) Array.Resize(ref corners, count * 2);
         corners[count++] = corner;
+        Changed();
     }
 
-    internal void SetEnd(Vector3 end) => corners[count - 1] = end;
+    internal void SetEnd(Vector3 end)
+    {
+        corners[count - 1] = end;
+        Changed();
+    }
+
+    void Changed()
+    {
+        if (Follower != null) Follower.PathChanged();
+    }
 }

@@ -64,8 +64,9 @@ public sealed class CharacterRig : ProceduralRig
     [CloneIgnore] int boundParameterCount = -1;
     [CloneIgnore] AnimatorParameter? movement, moving, attacking, isAttacking, isHealing, bleedOut, atGun, parachute;
     [CloneIgnore] TriggerWatch death, revive, shoot, attackShot, rifleShot, hit;
-    [CloneIgnore] int seenStateEntries, seenTriggerSettings, seenBoolChanges;
-    // The bools as last read from the controller.
+    [CloneIgnore] int seenStateEntries, seenTriggerSettings, seenBoolChanges, seenFloatChanges;
+    // The values as last read from the controller.
+    [CloneIgnore] float movementValue;
     [CloneIgnore] bool movingOn, attackingOn, isAttackingOn, isHealingOn, bleedOutOn, atGunOn, parachuteOn;
     [CloneIgnore] bool restCaptured;
     // One entry per posed part, its transform beside its rest pose, so a frame's posing reads one array.
@@ -136,7 +137,7 @@ public sealed class CharacterRig : ProceduralRig
     {
         var animator = Animator ?? OwnAnimator();
         if (animator != null && !animator.IsLive) return;
-        if (animator != bound || (animator != null && animator.Parameters.Count != boundParameterCount)) Bind(animator);
+        if (animator != bound || (animator != null && animator.ParameterCount != boundParameterCount)) Bind(animator);
         if (!restCaptured) CaptureRest();
         dt *= animator?.Speed ?? 1f;
         clock += dt;
@@ -153,7 +154,7 @@ public sealed class CharacterRig : ProceduralRig
     {
         var previous = bound;
         bound = animator;
-        boundParameterCount = animator?.Parameters.Count ?? -1;
+        boundParameterCount = animator?.ParameterCount ?? -1;
         movement = Find(animator, Movement, AnimatorParameterType.Float);
         moving = Find(animator, Moving, AnimatorParameterType.Bool);
         isAttacking = Find(animator, IsAttacking, AnimatorParameterType.Bool);
@@ -171,7 +172,7 @@ public sealed class CharacterRig : ProceduralRig
         rifleShot.Watch(Find(animator, RifleShoot, AnimatorParameterType.Trigger));
         hit.Watch(Find(animator, Hit, AnimatorParameterType.Trigger));
         if (animator != previous) seenStateEntries = animator?.StateEntries ?? 0;
-        seenTriggerSettings = seenBoolChanges = int.MinValue; // what is watched changed: look at all of it once
+        seenTriggerSettings = seenBoolChanges = seenFloatChanges = int.MinValue; // what is watched changed: look at all of it once
     }
 
     static AnimatorParameter? Find(Animator? animator, string name, AnimatorParameterType type)
@@ -191,7 +192,7 @@ public sealed class CharacterRig : ProceduralRig
 
     void ReadEvents(Animator? animator)
     {
-        ReadFlags(animator);
+        ReadValues(animator);
         bool shot = false, struck = false;
         // PERF: the triggers are looked at one by one only after one of them was set.
         int settings = animator?.TriggerSettings ?? 0;
@@ -220,9 +221,15 @@ public sealed class CharacterRig : ProceduralRig
         }
     }
 
-    // PERF: the bools are read again only after the controller counted a change of one of them.
-    void ReadFlags(Animator? animator)
+    // PERF: the values are read again only after the controller counted a change of one of them.
+    void ReadValues(Animator? animator)
     {
+        int floats = animator?.FloatChanges ?? 0;
+        if (floats != seenFloatChanges)
+        {
+            seenFloatChanges = floats;
+            movementValue = movement?.FloatValue ?? 0f;
+        }
         int changes = animator?.BoolChanges ?? 0;
         if (changes == seenBoolChanges) return;
         seenBoolChanges = changes;
@@ -236,7 +243,7 @@ public sealed class CharacterRig : ProceduralRig
         bool lying = isDead || bleedOutOn;
         bool hanging = !lying && Canopy != null && Canopy.ActiveSelf;
         bool seated = !lying && !hanging && atGunOn;
-        float wantedGait = MathUtil.Clamp01(MathF.Max(movement?.FloatValue ?? 0f, movingOn ? MovingGait : 0f));
+        float wantedGait = MathUtil.Clamp01(MathF.Max(movementValue, movingOn ? MovingGait : 0f));
         bool kneeling = !lying && !hanging && !seated && isHealingOn && wantedGait < 0.2f;
         if (lying || hanging || seated || kneeling) wantedGait = 0f;
 
@@ -267,12 +274,13 @@ public sealed class CharacterRig : ProceduralRig
             wound = MathUtil.MoveTowards(wound, bleedOutOn ? 1f : 0f, 3f * dt);
         }
 
+        // PERF: a posture of no weight is not composed at all (blending it in would keep the pose as it is).
         var pose = CharacterPoses.WithAim(CharacterPoses.Locomotion(gait, phase, stride, breath), aim);
-        pose = RigPose.Lerp(pose, CharacterPoses.WithAim(CharacterPoses.Kneeling(breath), aim), kneel);
-        pose = RigPose.Lerp(pose, CharacterPoses.Seated(breath), seat);
-        pose = RigPose.Lerp(pose, CharacterPoses.Hanging(clock), chute);
-        pose = RigPose.Lerp(pose, CharacterPoses.Wounded(clock, breath), wound);
-        pose = RigPose.Lerp(pose, CharacterPoses.Dead(), dead);
+        if (kneel > 0f) pose = RigPose.Lerp(pose, CharacterPoses.WithAim(CharacterPoses.Kneeling(breath), aim), kneel);
+        if (seat > 0f) pose = RigPose.Lerp(pose, CharacterPoses.Seated(breath), seat);
+        if (chute > 0f) pose = RigPose.Lerp(pose, CharacterPoses.Hanging(clock), chute);
+        if (wound > 0f) pose = RigPose.Lerp(pose, CharacterPoses.Wounded(clock, breath), wound);
+        if (dead > 0f) pose = RigPose.Lerp(pose, CharacterPoses.Dead(), dead);
 
         float alive = 1f - dead;
         float s = 1f - hitTimer / HitTime;

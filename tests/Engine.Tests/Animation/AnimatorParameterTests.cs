@@ -102,9 +102,32 @@ public class AnimatorParameterTests
         template.SetFloat("Movement", 0.5f);
 
         var copy = world.Spawn(template);
+        Assert.Equal(0.5f, copy.GetFloat("Movement"));
         copy.SetFloat("Movement", 1f);
 
         Assert.Equal(0.5f, template.GetFloat("Movement"));
         Assert.Equal(1f, copy.GetFloat(Animator.StringToHash("Movement")));
+    }
+
+    [Fact]
+    public void A_parameter_shows_its_own_controllers_value_and_reads_as_another_type_as_never_set()
+    {
+        var (world, template, _) = Make();
+        template.Transform.SetParent(world.Templates.Transform);
+        template.AddParameter("Movement", AnimatorParameterType.Float);
+        template.AddParameter("Ammo", AnimatorParameterType.Int);
+        template.AddParameter("Moving", AnimatorParameterType.Bool);
+        var copy = world.Spawn(template);
+        copy.SetFloat("Movement", 0.75f);
+        copy.SetInteger("Ammo", 3);
+        copy.SetBool("Moving", true);
+
+        var movement = copy.FindParameter(Animator.StringToHash("Movement"))!;
+        var ammo = copy.FindParameter(Animator.StringToHash("Ammo"))!;
+        var moving = copy.FindParameter(Animator.StringToHash("Moving"))!;
+        Assert.Equal((0.75f, 0, false), (movement.FloatValue, movement.IntValue, movement.BoolValue));
+        Assert.Equal((0f, 3, false), (ammo.FloatValue, ammo.IntValue, ammo.BoolValue));
+        Assert.Equal((0f, 0, true), (moving.FloatValue, moving.IntValue, moving.BoolValue));
+        Assert.Equal(0f, template.FindParameter(Animator.StringToHash("Movement"))!.FloatValue);
     }
 }

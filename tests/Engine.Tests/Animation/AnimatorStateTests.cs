@@ -115,6 +115,60 @@ public class AnimatorStateTests
         Assert.NotEqual("Death", template.CurrentStateName);
     }
 
+    public enum Change { ValueSet, TransitionAdded, ParameterDeclared, SetWhileDisabled, Played }
+
+    [Theory]
+    [InlineData(Change.ValueSet, "Walk")]
+    [InlineData(Change.TransitionAdded, "Rifle Shoot")]
+    [InlineData(Change.ParameterDeclared, "Rifle Shoot")]
+    [InlineData(Change.SetWhileDisabled, "Walk")]
+    [InlineData(Change.Played, "Idle")]                  // played into "Walk", which "Moving" off leaves at once
+    public void A_controller_at_rest_takes_a_transition_in_the_frame_after_what_its_checks_read_changed(Change change, string expected)
+    {
+        var (world, a) = Soldier();
+        a.AddParameter("Crouch", AnimatorParameterType.Bool);
+        a.SetBool("Crouch", true); // tested by no transition yet
+        a.AddTransition("Idle", "Rifle Shoot").When("Aim", AnimatorConditionMode.IfNot); // "Aim" does not exist yet
+        Run(world, 0.5f);
+        Assert.Equal("Idle", a.CurrentStateName);
+
+        switch (change)
+        {
+            case Change.ValueSet: a.SetBool("Moving", true); break;
+            case Change.TransitionAdded: a.AddTransition("Idle", "Rifle Shoot").When("Crouch"); break;
+            case Change.ParameterDeclared: a.AddParameter("Aim", AnimatorParameterType.Bool); break;
+            case Change.SetWhileDisabled:
+                a.Enabled = false;
+                a.SetBool("Moving", true);
+                Run(world, 0.2f);
+                Assert.Equal("Idle", a.CurrentStateName);
+                a.Enabled = true;
+                break;
+            case Change.Played: a.Play("Walk"); break;
+        }
+        world.Step(Frame);
+
+        Assert.Equal(expected, a.CurrentStateName);
+    }
+
+    [Fact]
+    public void Copies_of_one_template_step_by_one_graph_and_each_by_its_own_values()
+    {
+        var (world, template) = Soldier();
+        template.Transform.SetParent(world.Templates.Transform);
+        var first = world.Spawn(template);
+        var second = world.Spawn(template);
+        Run(world, 0.2f);
+
+        first.SetTrigger("death");
+        second.SetBool("Moving", true);
+        world.Step(Frame);
+
+        Assert.Equal(("Death", "Walk"), (first.CurrentStateName, second.CurrentStateName));
+        Assert.False(first.GetBool("Moving"));
+        Assert.False(second.IsTriggerSet("death"));
+    }
+
     public enum Edit { Condition, ExitTime, Transition, AnyStateTransition, ParameterDeclaredLate }
 
     [Theory]

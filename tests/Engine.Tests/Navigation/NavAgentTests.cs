@@ -245,4 +245,57 @@ public class NavAgentTests
         Assert.True(Vector3.Distance(original.Transform.Position, new Vector3(-3f, 0f, 5f)) < 0.05f);
         Assert.True(Vector3.Distance(copy.Transform.Position, new Vector3(3f, 0f, 5f)) < 0.05f);
     }
+
+    // The step reads a copy of the path kept on the agent: however the path changes (planned anew,
+    // its end moved by a re-sent destination, planned into from outside, dropped, the agent disabled
+    // and enabled, corners passed), the copy must read as the path itself does.
+    [Fact]
+    public void The_copy_of_the_path_the_step_reads_stays_true_to_the_path()
+    {
+        var world = new World(1);
+        var settings = NavField.Settings();
+        settings.AddBlocker(Vector3.Zero, new Vector3(10f, 2f, 1f), Quaternion.Identity);
+        var nav = NavField.Bake(world, settings);
+        var agent = NavField.Agent(world, new Vector3(0f, 0f, -6f));
+        Matches(agent, "before any path");
+
+        agent.SetDestination(new Vector3(0f, 0f, 6f));
+        Matches(agent, "planned round the wall");
+        for (int frame = 0; frame < 90; frame++)
+        {
+            world.Step(1f / 60f);
+            Matches(agent, $"walking, frame {frame}");
+        }
+        agent.SetDestination(new Vector3(0.2f, 0f, 6.1f));
+        Matches(agent, "end moved by a re-sent destination");
+        nav.CalculatePath(agent.NextPosition, new Vector3(-6f, 0f, -8f), NavAreas.AllAreas, agent.Path);
+        Matches(agent, "planned into from outside");
+        world.Step(1f / 60f);
+        Matches(agent, "a step on the outside plan");
+        agent.ResetPath();
+        Matches(agent, "dropped");
+        agent.SetDestination(new Vector3(0f, 0f, 6f));
+        agent.Enabled = false;
+        Matches(agent, "disabled");
+        agent.Enabled = true;
+        agent.SetDestination(new Vector3(3f, 0f, 6f));
+        for (int frame = 0; frame < 300; frame++)
+        {
+            world.Step(1f / 60f);
+            Matches(agent, $"walking again, frame {frame}");
+        }
+    }
+
+    static void Matches(NavAgent agent, string when)
+    {
+        var path = agent.CurrentPath;
+        var view = agent.View;
+        int count = path?.CornerCount ?? 0;
+        Assert.True(view.Valid == (path != null && path.Status != NavPathStatus.Invalid), $"{when}: validity");
+        Assert.True(view.Count == count, $"{when}: corner count");
+        if (count == 0) return;
+        Assert.True(view.End == path!.End, $"{when}: end");
+        Assert.True(view.At == path[Math.Min(agent.Corner, count - 1)], $"{when}: the corner ahead");
+        if (agent.Corner + 1 < count) Assert.True(view.Next == path[agent.Corner + 1], $"{when}: the corner after it");
+    }
 }

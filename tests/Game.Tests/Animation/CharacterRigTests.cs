@@ -43,6 +43,16 @@ public class CharacterRigTests
         }
     }
 
+    // A soldier that has been running for a second, and stepping.
+    static Soldier Runner()
+    {
+        var s = new Soldier();
+        s.Animator.SetFloat("Movement", 1f);
+        s.Run(1f);
+        Assert.NotEmpty(s.Feet.Steps);
+        return s;
+    }
+
     static bool Alternate(List<(char Foot, int Frame)> steps)
     {
         for (int i = 1; i < steps.Count; i++) if (steps[i].Foot == steps[i - 1].Foot) return false;
@@ -84,12 +94,28 @@ public class CharacterRigTests
     }
 
     [Fact]
-    public void Death_drops_the_runner_flat_where_it_lies_still_and_takes_no_more_steps()
+    public void The_figure_follows_each_change_of_Movement_also_on_a_controller_it_is_switched_to()
     {
-        var s = new Soldier();
-        s.Animator.SetFloat("Movement", 1f);
+        var s = Runner();
+
+        var other = new SceneObject(s.World, "Other").AddComponent<Animator>();
+        CharacterAnimatorLayout.Apply(other);
+        other.SetFloat("Movement", -1f); // standing, after as many float changes as the first controller counted
+        s.Rig.Animator = other;
+        s.Run(1f);
+        s.Feet.Steps.Clear();
+        s.Run(2f);
+        Assert.Empty(s.Feet.Steps);
+
+        other.SetFloat("Movement", 1f);
         s.Run(1f);
         Assert.NotEmpty(s.Feet.Steps);
+    }
+
+    [Fact]
+    public void Death_drops_the_runner_flat_where_it_lies_still_and_takes_no_more_steps()
+    {
+        var s = Runner();
 
         s.Animator.SetTrigger("death");
         int diedAt = s.World.Time.FrameCount;
