@@ -229,7 +229,8 @@ internal sealed class SpatialHash
         // a query too wide for the bits reads every bucket.
         int tileMinX = q.MinX >> TileIndex.Shift, tileMinZ = q.MinZ >> TileIndex.Shift;
         int tileRows = (q.MaxZ >> TileIndex.Shift) - tileMinZ + 1;
-        bool byTiles = filter.TurnsAwaySomeOf(filedLayers) && ((q.MaxX >> TileIndex.Shift) - tileMinX + 1) * tileRows <= MaxQueryTiles;
+        bool narrows = filter.TurnsAwaySomeOf(filedLayers);
+        bool byTiles = narrows && ((q.MaxX >> TileIndex.Shift) - tileMinX + 1) * tileRows <= MaxQueryTiles;
         ulong open = ~0UL;
         if (byTiles)
         {
@@ -257,8 +258,11 @@ internal sealed class SpatialHash
                 bool triggers = false;
                 foreach (ref readonly var e in store.AsSpan(bucket.Start, bucket.Count))
                 {
-                    layers |= e.LayerBit;
-                    triggers |= e.IsTrigger;
+                    if (narrows)
+                    {
+                        layers |= e.LayerBit;
+                        triggers |= e.IsTrigger;
+                    }
                     // Most entries a walk meets lie outside the area (in cells sharing the bucket, or
                     // beyond the query's box): the bounds go first.
                     ref readonly var bounds = ref e.BoundsInSlot ? ref volumes[e.Volume].Bounds : ref e.Bounds;
@@ -268,7 +272,9 @@ internal sealed class SpatialHash
                     visitor.Visit(e.Collider, bounds);
                 }
                 // The walk met every entry, so what the bucket may hold is known exactly again: what
-                // left it since (a soldier walking on) stops drawing queries for its layer here.
+                // left it since (a soldier walking on) stops drawing queries for its layer here. Only
+                // a filter that turns some layers away reads that, so only its walks keep count.
+                if (!narrows) continue;
                 bucket.Layers = layers;
                 bucket.HasTriggers = triggers;
             }
