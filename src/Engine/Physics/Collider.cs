@@ -28,6 +28,7 @@ public abstract class Collider : Component, IPoolable
     [CloneIgnore] internal int filingCount;
     [CloneIgnore] internal int filedVolume = -1;
     [CloneIgnore] internal bool boundsInSlot;
+    [CloneIgnore] internal int movingSlot = -1;
     [CloneIgnore] internal int triggerSlot = -1;
 
     /// <summary>A trigger reports overlaps and blocks nothing.</summary>

@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
     const int ColliderRoom = 4096;
     readonly List<Collider> colliders = new(ColliderRoom);
     readonly List<PhysicsBody> bodies = new(ColliderRoom);
-    // The live triggers: every trigger pair has one of them.
+    // The live colliders that can move (see IMovingObject) and the live triggers: every trigger pair
+    // has one of each kind, so the pairs are looked for around whichever list is shorter.
+    readonly List<Collider> movingColliders = new(ColliderRoom);
     readonly List<Collider> triggerColliders = new();
     // Transforms carrying live colliders whose pose or shape changed since the last sync.
     List<Transform> movedTransforms = new(), syncing = new();
@@ -118,7 +120,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
             if (body.Simulated) solver.Step(body, dt, Gravity, contacts);
             else body.lastMotion = Vector3.Zero;
         }
-        triggers.Collect(bodies, triggerColliders, hash);
+        triggers.Collect(movingColliders, bodies, triggerColliders, hash);
         contacts.Dispatch(World.Log);
         triggers.Dispatch(World.Log);
     }
@@ -145,7 +147,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         c.RecomputeShape();
         Attach(c); // first: the hash files a volume that can move differently
         hash.Insert(c);
-        SetTrigger(c, c.IsTrigger);
+        SetMember(triggerColliders, c, TriggerSlot, c.IsTrigger);
         var t = c.Transform;
         t.liveColliders.Add(c);
         t.Watch(this);
@@ -161,7 +163,8 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         last.slot = c.slot;
         colliders.RemoveAt(colliders.Count - 1);
         c.slot = -1;
-        SetTrigger(c, false);
+        SetMember(movingColliders, c, MovingSlot, false);
+        SetMember(triggerColliders, c, TriggerSlot, false);
         var t = c.Transform;
         t.liveColliders.Remove(c);
         if (t.liveColliders.Count == 0) t.Unwatch(); // a report already queued finds nothing live and is dropped
@@ -189,23 +192,31 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
     {
         if (!c.IsRegistered) return;
         hash.Refile(c);
-        SetTrigger(c, c.IsTrigger);
+        SetMember(triggerColliders, c, TriggerSlot, c.IsTrigger);
     }
 
-    void SetTrigger(Collider c, bool trigger)
+    delegate ref int SlotOf(Collider c);
+
+    static ref int MovingSlot(Collider c) => ref c.movingSlot;
+
+    static ref int TriggerSlot(Collider c) => ref c.triggerSlot;
+
+    /// <summary>Puts <paramref name="c"/> in <paramref name="list"/> or takes it out; <paramref name="slotOf"/> names a collider's place there, -1 when out.</summary>
+    static void SetMember(List<Collider> list, Collider c, SlotOf slotOf, bool member)
     {
-        if (trigger == c.triggerSlot >= 0) return;
-        if (trigger)
+        ref int slot = ref slotOf(c);
+        if (member == slot >= 0) return;
+        if (member)
         {
-            c.triggerSlot = triggerColliders.Count;
-            triggerColliders.Add(c);
+            slot = list.Count;
+            list.Add(c);
             return;
         }
-        var last = triggerColliders[^1];
-        triggerColliders[c.triggerSlot] = last;
-        last.triggerSlot = c.triggerSlot;
-        triggerColliders.RemoveAt(triggerColliders.Count - 1);
-        c.triggerSlot = -1;
+        var last = list[^1];
+        list[slot] = last;
+        slotOf(last) = slot;
+        list.RemoveAt(list.Count - 1);
+        slot = -1;
     }
 
     /// <summary>Finds the body a collider belongs to and the moving object above it.</summary>
@@ -225,6 +236,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
             }
         }
         c.movingRoot = moving;
+        SetMember(movingColliders, c, MovingSlot, moving != null);
         // The hash files what can move by its slot; one that became movable (or stopped being) is filed anew.
         if ((moving != null) != c.boundsInSlot) hash.Refile(c);
         if (c.body != body) c.body?.colliders.Remove(c);

@@ -15,18 +15,45 @@ internal sealed class TriggerTracker
     HashSet<long> keys = new(PairRoom), previousKeys = new(PairRoom);
     readonly List<Collider> candidates = new();
 
+    /// <param name="moving">The live colliders that can move.</param>
     /// <param name="bodies">The live bodies: those that swept bring their round volumes' sweeps.</param>
-    /// <param name="triggers">Every live trigger: a pair needs one, so the search starts from them.</param>
-    // PERF: the search starts from what a pair needs (a trigger, or a volume that swept) instead of
-    // from every moving volume, so a crowd of solids walking where no trigger is costs nothing here.
-    // A pair is kept when the test from either of its sides finds the overlap, so the order the
-    // sides come in changes nothing.
-    public void Collect(List<PhysicsBody> bodies, List<Collider> triggers, SpatialHash hash)
+    /// <param name="triggers">The live triggers.</param>
+    // PERF: a pair needs a moving volume and a trigger, so the search starts from whichever of the two
+    // lists is shorter: a crowd of solids walking where few triggers stand costs a look around each
+    // trigger, a soldier walking among many triggers a look around the soldier. A pair is kept when
+    // the test from either of its sides finds the overlap, so the side the search starts from, and
+    // the order the sides come in, change nothing.
+    public void Collect(List<Collider> moving, List<PhysicsBody> bodies, List<Collider> triggers, SpatialHash hash)
     {
         (pairs, previousPairs) = (previousPairs, pairs);
         (keys, previousKeys) = (previousKeys, keys);
         pairs.Clear();
         keys.Clear();
+        if (moving.Count <= triggers.Count) CollectFromMoving(moving, hash);
+        else CollectFromTriggers(bodies, triggers, hash);
+        pairs.Sort();
+    }
+
+    void CollectFromMoving(List<Collider> moving, SpatialHash hash)
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            var motion = SweptMotion(m);
+            if (m.IsTrigger || motion != Vector3.Zero)
+            {
+                CollectAround(m, motion, hash);
+                continue;
+            }
+            // A solid that did not sweep pairs with triggers only.
+            candidates.Clear();
+            hash.Gather(m.shape.Bounds, candidates, EntryFilter.Triggers);
+            for (int k = 0; k < candidates.Count; k++) PairStillSolid(m, candidates[k]);
+        }
+    }
+
+    void CollectFromTriggers(List<PhysicsBody> bodies, List<Collider> triggers, SpatialHash hash)
+    {
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -39,9 +66,15 @@ internal sealed class TriggerTracker
         {
             var t = triggers[i];
             if (t.movingRoot != null && SweptMotion(t) == Vector3.Zero) CollectAround(t, Vector3.Zero, hash);
-            CollectStillSolidsAround(t, hash);
+            // The moving solids around it that did not sweep.
+            candidates.Clear();
+            hash.Gather(t.shape.Bounds, candidates, EntryFilter.Solids);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                var m = candidates[k];
+                if (m.movingRoot != null && SweptMotion(m) == Vector3.Zero) PairStillSolid(m, t);
+            }
         }
-        pairs.Sort();
     }
 
     /// <summary>The pairs of a moving trigger or a solid that swept, with everything it met.</summary>
@@ -65,21 +98,15 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>The pairs of a trigger with the moving solids around it that did not sweep.</summary>
-    void CollectStillSolidsAround(Collider t, SpatialHash hash)
+    /// <summary>Pairs <paramref name="m"/>, a moving solid that did not sweep, with the trigger <paramref name="t"/> if they overlap.</summary>
+    void PairStillSolid(Collider m, Collider t)
     {
-        candidates.Clear();
-        hash.Gather(t.shape.Bounds, candidates, EntryFilter.Solids);
-        for (int k = 0; k < candidates.Count; k++)
-        {
-            var m = candidates[k];
-            if (m.movingRoot == null || SweptMotion(m) != Vector3.Zero || m.SceneObject == t.SceneObject) continue;
-            if (t.movingRoot != null && t.movingRoot == m.movingRoot) continue;
-            long key = PairKey.Of(m, t);
-            if (keys.Contains(key) || !ShapeDistance.Overlaps(m.shape, t.shape)) continue;
-            keys.Add(key);
-            pairs.Add(m.sequence < t.sequence ? new TriggerPair(key, m, t) : new TriggerPair(key, t, m));
-        }
+        if (t.SceneObject == m.SceneObject) return;
+        if (t.movingRoot != null && t.movingRoot == m.movingRoot) return;
+        long key = PairKey.Of(m, t);
+        if (keys.Contains(key) || !ShapeDistance.Overlaps(m.shape, t.shape)) return;
+        keys.Add(key);
+        pairs.Add(m.sequence < t.sequence ? new TriggerPair(key, m, t) : new TriggerPair(key, t, m));
     }
 
     static Vector3 SweptMotion(Collider c) =>
