@@ -12,8 +12,10 @@ internal sealed class EntryStore
     // Room for a crowded cell, so that one more volume in it rarely moves its block.
     public const int FirstBlock = 16;
     const int SizeClasses = 20;
+    const int SpareRoom = 64;
 
-    CellEntry[] items = new CellEntry[64 * FirstBlock];
+    // Room for a battle's busy cells from the start, so that filling one more rarely copies the store.
+    CellEntry[] items = new CellEntry[256 * FirstBlock];
     int used;
     readonly Stack<int>?[] spareBlocks = new Stack<int>?[SizeClasses];
 
@@ -57,5 +59,5 @@ internal sealed class EntryStore
         return start;
     }
 
-    Stack<int> Spare(int sizeClass) => spareBlocks[sizeClass] ??= new Stack<int>();
+    Stack<int> Spare(int sizeClass) => spareBlocks[sizeClass] ??= new Stack<int>(SpareRoom);
 }

@@ -28,11 +28,14 @@ internal sealed class SpatialHash
     int filledBuckets;
     readonly EntryStore entries = new();
     readonly TileIndex tiles = new();
-    FiledVolume[] volumes = new FiledVolume[64];
+    // Room for a battle's volumes and their spares from the start, so that a bullet fired at a new peak
+    // copies no table mid-battle.
+    const int VolumeRoom = 1024;
+    FiledVolume[] volumes = new FiledVolume[VolumeRoom];
     // Where each volume's first entries sit, InlineFilings to a volume (more spill into the collider's
     // own array): an entry swapped into a hole updates its record here, not inside another collider.
-    CellFiling[] filingTable = new CellFiling[64 * InlineFilings];
-    readonly Stack<int> freeVolumes = new();
+    CellFiling[] filingTable = new CellFiling[VolumeRoom * InlineFilings];
+    readonly Stack<int> freeVolumes = new(VolumeRoom);
     int volumeHighWater;
     // How many filed (not wide) colliders carry each layer, and how many are triggers: a query for
     // layers none of them carries skips the table after one check.
