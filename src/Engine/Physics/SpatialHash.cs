@@ -267,9 +267,16 @@ internal sealed class SpatialHash
                         triggers |= e.IsTrigger;
                     }
                     // Most entries a walk meets lie outside the area (in cells sharing the bucket, or
-                    // beyond the query's box): the bounds go first.
-                    ref readonly var bounds = ref e.BoundsInSlot ? ref volumes[e.Volume].Bounds : ref e.Bounds;
-                    if (!bounds.Intersects(area) || !filter.Accepts(e)) continue;
+                    // beyond the query's box): the bounds go first, unless they are a read away in the
+                    // slot of a volume that can move, whose layer then goes first.
+                    ref readonly var bounds = ref e.Bounds;
+                    if (e.BoundsInSlot)
+                    {
+                        if (!filter.Accepts(e)) continue;
+                        bounds = ref volumes[e.Volume].Bounds;
+                        if (!bounds.Intersects(area)) continue;
+                    }
+                    else if (!bounds.Intersects(area) || !filter.Accepts(e)) continue;
                     // A collider spanning several cells of the query is taken at the first of them only.
                     if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
                     visitor.Visit(e.Collider, bounds);
