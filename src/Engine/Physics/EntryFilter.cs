@@ -37,6 +37,10 @@ internal readonly struct EntryFilter
     public bool Accepts(int layerBit, bool isTrigger) =>
         (anyLayer || (layerBit & layerMask) != 0) && (!triggersOnly || isTrigger) && (!skipTriggers || !isTrigger);
 
+    /// <summary>Whether every volume on <paramref name="layers"/>, or off the layer table when <paramref name="offTable"/>, passes, triggers or not.</summary>
+    public bool AcceptsAllOf(int layers, bool offTable) =>
+        !triggersOnly && !skipTriggers && (anyLayer || ((layers & ~layerMask) == 0 && !offTable));
+
     /// <summary>Whether volumes on <paramref name="layers"/> (and triggers or not) may be turned away: whether knowing what a part of the field holds can spare reading it.</summary>
     public bool TurnsAwaySomeOf(int layers) => triggersOnly || (!anyLayer && (layers & ~layerMask) != 0);
 

@@ -42,6 +42,7 @@ internal sealed class SpatialHash
     readonly int[] layerCounts = new int[LayerMask.LayerCount];
     int filedLayers;
     int filedTriggers;
+    int filedOffTable;
     readonly List<Collider> wide = new();
     // The layers of the wide volumes and whether any is a trigger, so a search for soldiers does not
     // look at the ground at every call.
@@ -233,6 +234,8 @@ internal sealed class SpatialHash
         int tileMinX = q.MinX >> TileIndex.Shift, tileMinZ = q.MinZ >> TileIndex.Shift;
         int tileRows = (q.MaxZ >> TileIndex.Shift) - tileMinZ + 1;
         bool narrows = filter.TurnsAwaySomeOf(filedLayers);
+        // PERF: a query that takes whatever is filed (the whole answer) skips the per-entry filter.
+        bool takesAll = filter.AcceptsAllOf(filedLayers, filedOffTable > 0);
         bool byTiles = narrows && ((q.MaxX >> TileIndex.Shift) - tileMinX + 1) * tileRows <= MaxQueryTiles;
         ulong open = ~0UL;
         if (byTiles)
@@ -272,11 +275,11 @@ internal sealed class SpatialHash
                     ref readonly var bounds = ref e.Bounds;
                     if (e.BoundsInSlot)
                     {
-                        if (!filter.Accepts(e)) continue;
+                        if (!takesAll && !filter.Accepts(e)) continue;
                         bounds = ref volumes[e.Volume].Bounds;
                         if (!bounds.Intersects(area)) continue;
                     }
-                    else if (!bounds.Intersects(area) || !filter.Accepts(e)) continue;
+                    else if (!bounds.Intersects(area) || (!takesAll && !filter.Accepts(e))) continue;
                     // A collider spanning several cells of the query is taken at the first of them only.
                     if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
                     visitor.Visit(e.Collider, bounds);
@@ -352,7 +355,11 @@ internal sealed class SpatialHash
     void Count(int layerBit, bool isTrigger, int change)
     {
         if (isTrigger) filedTriggers += change;
-        if (layerBit == 0) return; // off the layer table: only a query for any layer takes it, and those walk anyway
+        if (layerBit == 0)
+        {
+            filedOffTable += change; // off the layer table: only a query for any layer takes it
+            return;
+        }
         int layer = System.Numerics.BitOperations.TrailingZeroCount(layerBit);
         layerCounts[layer] += change;
         if (layerCounts[layer] == 0) filedLayers &= ~layerBit;

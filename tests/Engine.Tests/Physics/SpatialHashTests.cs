@@ -39,6 +39,7 @@ public class SpatialHashTests
         foreach (var c in all.Where(c => c.Layer == 3)) c.SceneObject.Layer = 4;
         foreach (var c in all.Where((_, i) => i % 4 == 1)) c.IsTrigger = !c.IsTrigger;
         foreach (var c in all.Where((_, i) => i % 9 == 2)) c.SceneObject.Layer = 3;
+        foreach (var c in all.Where((_, i) => i % 50 == 7)) c.SceneObject.Layer = 40; // off the layer table: no mask takes it
         CompareQueries(physics, random);
         world.Step(0.02f);
         CompareQueries(physics, random);
@@ -71,7 +72,7 @@ public class SpatialHashTests
         RaycastHit? best = null;
         foreach (var c in physics.Colliders)
         {
-            if ((mask & (1 << c.Layer)) == 0 || !c.Raycast(new Ray(origin, direction), out var h, reach)) continue;
+            if ((mask & SpatialHash.LayerBitOf(c)) == 0 || !c.Raycast(new Ray(origin, direction), out var h, reach)) continue;
             if (best == null || h.Distance < best.Value.Distance || (h.Distance == best.Value.Distance && c.CreationOrder < best.Value.Collider.CreationOrder)) best = h;
         }
         return best;
