@@ -3,8 +3,8 @@ namespace Engine.Physics;
 /// <summary>
 /// One bucket of the spatial hash: where its entries stand in the <see cref="EntryStore"/> and what
 /// they may hold. <see cref="Layers"/> and <see cref="HasTriggers"/> grow as volumes file in and are
-/// set exact again by every walk over the bucket, so a search for soldiers skips the cells a marching
-/// crowd of enemies fills, unread.
+/// set exact again by every walk of a filter that turns some layers away, so a search for soldiers
+/// skips the cells a marching crowd of enemies fills, unread.
 /// </summary>
 internal struct HashBucket
 {
