@@ -216,7 +216,8 @@ internal sealed class SpatialHash
         {
             var q = RangeOf(area);
             if (q.CellCount > BucketCount) VisitAllBuckets(area, filter, ref visitor);
-            else VisitCells(q, area, filter, ref visitor);
+            else if (filter.TurnsAwaySomeOf(filedLayers)) VisitCells(q, area, filter, ref visitor);
+            else VisitCellsTakingLayers(q, area, filter, ref visitor);
         }
         if (wide.Count == 0 || !filter.MayMatch(wideLayers, wideTriggers)) return;
         for (int i = 0; i < wide.Count; i++)
@@ -292,6 +293,28 @@ internal sealed class SpatialHash
                 bucket.HasTriggers = triggers;
             }
         }
+    }
+
+    // PERF: a filter that wants every layer filed (the whole answer) has no tile to ask and no bucket
+    // summary to keep, so its walk is the plain one: bounds, then the first cell of each collider.
+    void VisitCellsTakingLayers<TVisitor>(in CellRange q, in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
+    {
+        bool takesAll = filter.AcceptsAllOf(filedLayers, filedOffTable > 0);
+        var store = entries.Items;
+        var all = buckets!;
+        for (int x = q.MinX; x <= q.MaxX; x++)
+            for (int z = q.MinZ; z <= q.MaxZ; z++)
+            {
+                ref readonly var bucket = ref all[Bucket(x, z)];
+                if (bucket.Count == 0) continue;
+                foreach (ref readonly var e in store.AsSpan(bucket.Start, bucket.Count))
+                {
+                    ref readonly var bounds = ref e.BoundsInSlot ? ref volumes[e.Volume].Bounds : ref e.Bounds;
+                    if (!bounds.Intersects(area) || (!takesAll && !filter.Accepts(e))) continue;
+                    if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
+                    visitor.Visit(e.Collider, bounds);
+                }
+            }
     }
 
     // PERF: a query wider than the table walks the buckets once instead of cell after cell.
