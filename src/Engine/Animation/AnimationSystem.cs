@@ -10,8 +10,8 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : WorldSystem
 {
-    readonly LiveList<Animator> animators = new();
-    readonly LiveList<ProceduralRig> rigs = new();
+    readonly LiveList<Animator> animators = new(static a => ref a.liveSlot);
+    readonly LiveList<ProceduralRig> rigs = new(static r => ref r.liveSlot);
     // One plan per distinct graph: a crowd of template copies reads one plan instead of one each. A
     // world builds a handful of distinct graphs, and each stays here for the world's life.
     readonly Dictionary<AnimatorPlan, AnimatorPlan> plans = new();
@@ -53,7 +53,6 @@ public sealed class AnimationSystem : WorldSystem
             var a = animators[i];
             if (a != null) a.Advance(dt);
         }
-        animators.EndRun();
 
         // NOTE: rigs may call other components (a soldier's foot contacts), which may deactivate or
         // destroy objects; the list tolerates removals while it is walked.
@@ -66,6 +65,5 @@ public sealed class AnimationSystem : WorldSystem
             try { r.Pose(dt); }
             catch (Exception e) { World.Log.Exception(e, r.SceneObject); }
         }
-        rigs.EndRun();
     }
 }

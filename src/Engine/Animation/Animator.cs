@@ -17,7 +17,7 @@ namespace Engine.Animation;
 /// through a plan shared by all controllers with an equal graph. A frame's setting, stepping and
 /// reading thus touch the controller, its slots and a plan the whole crowd shares.
 /// </summary>
-public sealed class Animator : Component, IWarmable, ILiveListItem
+public sealed class Animator : Component, IWarmable
 {
     /// <summary>Playback rate of states (and of a <see cref="ProceduralRig"/> that follows this controller).</summary>
     public float Speed = 1f;
@@ -42,9 +42,8 @@ public sealed class Animator : Component, IWarmable, ILiveListItem
     // Set when a frame's checks took no transition; cleared by whatever may change their outcome (a
     // value, the state, the graph). While set, only time can let a transition fire, by its exit time.
     [CloneIgnore] bool settled;
-    [CloneIgnore] int liveSlot = -1;
-
-    int ILiveListItem.LiveSlot { get => liveSlot; set => liveSlot = value; }
+    // Its place in the animation system's list of live ones.
+    [CloneIgnore] internal int liveSlot = -1;
 
     /// <summary>The id of a parameter or state name: a stable 32-bit FNV-1a hash of its characters.</summary>
     public static int StringToHash(string? name)

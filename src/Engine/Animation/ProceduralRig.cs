@@ -14,14 +14,13 @@ namespace Engine.Animation;
 /// not for moving every part of every figure. Once a volume sits on or under a driven part, the rig
 /// writes its parts at once every frame, so the physics hears of their moves in the same frame.
 /// </summary>
-public abstract class ProceduralRig : Component, ILiveListItem
+public abstract class ProceduralRig : Component
 {
     [CloneIgnore] bool partsPending;
     [CloneIgnore] bool partsWatched;
     [CloneIgnore] readonly List<Transform> driven = new(12);
-    [CloneIgnore] int liveSlot = -1;
-
-    int ILiveListItem.LiveSlot { get => liveSlot; set => liveSlot = value; }
+    // Its place in the animation system's list of live ones.
+    [CloneIgnore] internal int liveSlot = -1;
 
     protected internal override void Activated() => World.GetSystem<AnimationSystem>().Add(this);
     protected internal override void Deactivated() => World.GetSystem<AnimationSystem>().Remove(this);

@@ -11,7 +11,9 @@ namespace Engine;
 public sealed class Scheduler
 {
     readonly World world;
-    readonly TickList ticks = new(TickKinds.Tick), lateTicks = new(TickKinds.Late), fixedTicks = new(TickKinds.Fixed);
+    readonly LiveList<Component> ticks = new(static c => ref c.tickSlot);
+    readonly LiveList<Component> lateTicks = new(static c => ref c.lateTickSlot);
+    readonly LiveList<Component> fixedTicks = new(static c => ref c.fixedTickSlot);
     readonly List<Component> firstFrames = new();
     readonly List<SceneObject> deferred = new();
     int deferDepth;
@@ -125,16 +127,16 @@ public sealed class Scheduler
     void Register(Component c)
     {
         var kinds = KindsOf(c.GetType());
-        if ((kinds & TickKinds.Tick) != 0) ticks.Add(c, ref c.tickSlot);
-        if ((kinds & TickKinds.Late) != 0) lateTicks.Add(c, ref c.lateTickSlot);
-        if ((kinds & TickKinds.Fixed) != 0) fixedTicks.Add(c, ref c.fixedTickSlot);
+        if ((kinds & TickKinds.Tick) != 0) ticks.Add(c);
+        if ((kinds & TickKinds.Late) != 0) lateTicks.Add(c);
+        if ((kinds & TickKinds.Fixed) != 0) fixedTicks.Add(c);
     }
 
     void Unregister(Component c)
     {
-        ticks.Remove(ref c.tickSlot);
-        lateTicks.Remove(ref c.lateTickSlot);
-        fixedTicks.Remove(ref c.fixedTickSlot);
+        ticks.Remove(c);
+        lateTicks.Remove(c);
+        fixedTicks.Remove(c);
     }
 
     /// <summary>Runs pending first frames (including those queued by first frames themselves).</summary>
@@ -152,9 +154,19 @@ public sealed class Scheduler
         firstFrames.Clear();
     }
 
-    internal void RunTicks() => ticks.Run(static c => c.Tick(), world);
-    internal void RunLateTicks() => lateTicks.Run(static c => c.LateTick(), world);
-    internal void RunFixedTicks() => fixedTicks.Run(static c => c.FixedTick(), world);
+    internal void RunTicks() => Run(ticks, static c => c.Tick());
+    internal void RunLateTicks() => Run(lateTicks, static c => c.LateTick());
+    internal void RunFixedTicks() => Run(fixedTicks, static c => c.FixedTick());
+
+    void Run(LiveList<Component> list, Action<Component> call)
+    {
+        list.BeginRun(); // components registered during the run start next time
+        for (int i = 0; i < list.RunCount; i++)
+        {
+            var c = list[i];
+            if (c != null) Guard(c, call);
+        }
+    }
 
     void Guard(Component c, Action<Component> call)
     {
@@ -175,72 +187,5 @@ public sealed class Scheduler
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);
-    }
-
-    /// <summary>A list of components with O(1) removal by slot; holes are closed before the next run.</summary>
-    sealed class TickList
-    {
-        readonly TickKinds kind;
-        Component?[] items = new Component?[64];
-        int count, holeCount;
-
-        public TickList(TickKinds kind) { this.kind = kind; }
-
-        public int Count => count - holeCount;
-
-        public void Add(Component c, ref int slot)
-        {
-            if (slot >= 0) return;
-            if (count == items.Length) Array.Resize(ref items, count * 2);
-            slot = count;
-            items[count++] = c;
-        }
-
-        // PERF: the holes are closed at the start of the next run, not at each removal, so a step
-        // that removes many components (a blast, a wave's end) walks the list once, not once each.
-        public void Remove(ref int slot)
-        {
-            if (slot < 0) return;
-            items[slot] = null;
-            slot = -1;
-            holeCount++;
-        }
-
-        public void Run(Action<Component> call, World world)
-        {
-            if (holeCount > 0) Compact();
-            int n = count; // components registered during the run start next time
-            for (int i = 0; i < n; i++)
-            {
-                var c = items[i];
-                if (c == null) continue;
-                try { call(c); }
-                catch (Exception e) { world.Log.Exception(e, c.SceneObject); }
-            }
-        }
-
-        void Compact()
-        {
-            int w = 0;
-            for (int r = 0; r < count; r++)
-            {
-                var c = items[r];
-                if (c == null) continue;
-                items[w] = c;
-                SlotOf(c) = w;
-                w++;
-            }
-            Array.Clear(items, w, count - w);
-            count = w;
-            holeCount = 0;
-        }
-
-        ref int SlotOf(Component c)
-        {
-            if (kind == TickKinds.Tick) return ref c.tickSlot;
-            if (kind == TickKinds.Late) return ref c.lateTickSlot;
-            return ref c.fixedTickSlot;
-        }
-
     }
 }

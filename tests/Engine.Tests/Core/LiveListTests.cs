@@ -1,15 +1,15 @@
-using Engine.Animation;
-
-namespace Engine.Tests.Animation;
+namespace Engine.Tests.Core;
 
 public class LiveListTests
 {
-    sealed class Item : ILiveListItem
+    sealed class Item
     {
         public Item(string name) => Name = name;
         public string Name { get; }
-        public int LiveSlot { get; set; } = -1;
+        public int LiveSlot = -1;
     }
+
+    static LiveList<Item> NewList() => new(static i => ref i.LiveSlot);
 
     static List<string> Walk(LiveList<Item> list, Action<Item>? visit = null)
     {
@@ -21,7 +21,6 @@ public class LiveListTests
             walked.Add(item.Name);
             visit?.Invoke(item);
         }
-        list.EndRun();
         return walked;
     }
 
@@ -29,7 +28,7 @@ public class LiveListTests
     public void Items_walk_in_the_order_they_joined_and_one_that_left_and_came_back_walks_last()
     {
         var (a, b, c, d) = (new Item("a"), new Item("b"), new Item("c"), new Item("d"));
-        var list = new LiveList<Item>();
+        var list = NewList();
         foreach (var x in new[] { a, b, c, d, b }) list.Add(x);
         list.Remove(b);
         list.Remove(d);
@@ -46,7 +45,7 @@ public class LiveListTests
     public void During_a_walk_removed_items_are_skipped_and_added_ones_wait_for_the_next_walk()
     {
         var (a, b, c, d) = (new Item("a"), new Item("b"), new Item("c"), new Item("d"));
-        var list = new LiveList<Item>();
+        var list = NewList();
         foreach (var x in new[] { a, b, c }) list.Add(x);
 
         var walked = Walk(list, x =>
