@@ -117,8 +117,12 @@ public abstract class Collider : Component, IPoolable
     protected internal sealed override void Created() => sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
 
     // A pooled copy spawned again counts as created now: its ties break, and its trigger pairs are
-    // new, as for a fresh copy.
-    void IPoolable.ResetForReuse() => sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
+    // new, as for a fresh copy. The hash keeps a still volume's creation order with its shape.
+    void IPoolable.ResetForReuse()
+    {
+        sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
+        if (IsRegistered) World.GetSystem<PhysicsWorld>().Refile(this);
+    }
     protected internal sealed override void Activated() => World.GetSystem<PhysicsWorld>().Register(this);
     protected internal sealed override void Deactivated() => World.GetSystem<PhysicsWorld>().Unregister(this);
     protected internal sealed override void Destroyed()

@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
-                if (filter.Accepts(SpatialHash.LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(query.Bounds)) test.Visit(c, c.shape.Bounds);
+                if (filter.Accepts(SpatialHash.LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(query.Bounds)) test.Visit(c, c.shape.Bounds, c.shape, c.sequence);
             }
         }
         else hash.Visit(query.Bounds, filter, ref test);
@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
         readonly bool sphere = query.Kind == ShapeKind.Round && query.P0 == query.P1;
         readonly float radiusSquared = query.Radius * query.Radius;
 
-        public void Visit(Collider c, in Bounds bounds)
+        public void Visit(Collider c, in Bounds bounds, in WorldShape shape, int sequence)
         {
             if (stopAtFirst && world.queryHitCount > 0) return;
             float distance;
@@ -140,22 +140,22 @@ public sealed partial class PhysicsWorld
                     float boxSquared = DistanceSquared(bounds, query.P0);
                     if (boxSquared > radiusSquared * RejectSlack + 1e-6f) return;
                     if (world.queryHitCount == keep && MathF.Sqrt(boxSquared) > world.FarthestKept() * RejectSlack + 1e-6f) return;
-                    distance = ShapeDistance.FromPoint(c.shape, query.P0);
+                    distance = ShapeDistance.FromPoint(shape, query.P0);
                 }
-                else distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P1);
+                else distance = ShapeDistance.FromSegment(shape, query.P0, query.P1);
                 if (distance > query.Radius) return;
             }
             else
             {
-                if (!ShapeDistance.Overlaps(query, c.shape)) return;
-                distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P0);
+                if (!ShapeDistance.Overlaps(query, shape)) return;
+                distance = ShapeDistance.FromSegment(shape, query.P0, query.P0);
             }
             if (world.queryHitCount == keep)
             {
-                world.ReplaceFarthest(distance, c);
+                world.ReplaceFarthest(distance, c, sequence);
                 return;
             }
-            world.AddOverlap(distance, c);
+            world.AddOverlap(distance, c, sequence);
             if (world.queryHitCount == keep) world.BuildHeap();
         }
     }
@@ -175,12 +175,12 @@ public sealed partial class PhysicsWorld
         for (int i = queryHitCount / 2 - 1; i >= 0; i--) SiftDown(i);
     }
 
-    void ReplaceFarthest(float distance, Collider c)
+    void ReplaceFarthest(float distance, Collider c, int sequence)
     {
-        ulong key = QueryHit.OrderKey(distance, c);
+        ulong key = QueryHit.OrderKey(distance, sequence);
         if (key >= queryOrder[0]) return;
         queryOrder[0] = key;
-        queryHits[queryRank[0]] = new QueryHit { Distance = distance, Collider = c };
+        queryHits[queryRank[0]] = new QueryHit { Distance = distance, Sequence = sequence, Collider = c };
         SiftDown(0);
     }
 
@@ -288,15 +288,15 @@ public sealed partial class PhysicsWorld
 
     void AddHit(float distance, Collider c, Vector3 point, Vector3 normal)
     {
-        ref var hit = ref NextHit(distance, c);
+        ref var hit = ref NextHit(distance, c, c.sequence);
         hit.Point = point;
         hit.Normal = normal;
     }
 
     /// <summary>An overlap's hit: nothing reads a point or normal of it, so none is written.</summary>
-    void AddOverlap(float distance, Collider c) => NextHit(distance, c);
+    void AddOverlap(float distance, Collider c, int sequence) => NextHit(distance, c, sequence);
 
-    ref QueryHit NextHit(float distance, Collider c)
+    ref QueryHit NextHit(float distance, Collider c, int sequence)
     {
         if (queryHitCount == queryHits.Length)
         {
@@ -304,10 +304,11 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref queryOrder, queryHits.Length);
             Array.Resize(ref queryRank, queryHits.Length);
         }
-        queryOrder[queryHitCount] = QueryHit.OrderKey(distance, c);
+        queryOrder[queryHitCount] = QueryHit.OrderKey(distance, sequence);
         queryRank[queryHitCount] = queryHitCount;
         ref var hit = ref queryHits[queryHitCount++];
         hit.Distance = distance;
+        hit.Sequence = sequence;
         hit.Collider = c;
         return ref hit;
     }
@@ -339,9 +340,9 @@ public sealed partial class PhysicsWorld
     void PlaceByCreationOrder(int tieStart, int at)
     {
         int rank = queryRank[at];
-        int sequence = queryHits[rank].Collider.sequence;
+        int sequence = queryHits[rank].Sequence;
         int i = at;
-        for (; i > tieStart && queryHits[queryRank[i - 1]].Collider.sequence > sequence; i--) queryRank[i] = queryRank[i - 1];
+        for (; i > tieStart && queryHits[queryRank[i - 1]].Sequence > sequence; i--) queryRank[i] = queryRank[i - 1];
         queryRank[i] = rank;
     }
 

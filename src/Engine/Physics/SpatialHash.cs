@@ -11,8 +11,9 @@ namespace Engine.Physics;
 /// PERF: each filed collider holds one slot in a dense table of <see cref="FiledVolume"/>, and its
 /// bucket entries name that slot. A volume that can move keeps its bounds in the slot alone, so moving
 /// within its cells rewrites one slot, not a copy of its bounds in every bucket that holds it; one that
-/// stays put keeps them in its entries too, where a query walks. The buckets' entries all live in one
-/// <see cref="EntryStore"/>, not an array per bucket.
+/// stays put keeps them in its entries too, where a query walks, and its shape in a dense table of
+/// <see cref="FiledShape"/> beside the slots, where a query's exact check reads it without visiting
+/// the collider. The buckets' entries all live in one <see cref="EntryStore"/>, not an array per bucket.
 /// </remarks>
 internal sealed class SpatialHash
 {
@@ -32,6 +33,9 @@ internal sealed class SpatialHash
     // copies no table mid-battle.
     const int VolumeRoom = 1024;
     FiledVolume[] volumes = new FiledVolume[VolumeRoom];
+    // The shapes of the volumes that stay put, by slot (a moving volume's shape is read in its collider,
+    // which its moves rewrite anyway).
+    FiledShape[] stillShapes = new FiledShape[VolumeRoom];
     // Where each volume's first entries sit, InlineFilings to a volume (more spill into the collider's
     // own array): an entry swapped into a hole updates its record here, not inside another collider.
     CellFiling[] filingTable = new CellFiling[VolumeRoom * InlineFilings];
@@ -97,6 +101,7 @@ internal sealed class SpatialHash
         // each entry too, so that a query over the still field reads them where it walks.
         bool moving = c.movingRoot != null;
         c.boundsInSlot = moving;
+        if (!moving) stillShapes[volume] = new FiledShape { Sequence = c.sequence, Shape = c.shape };
         var entry = new CellEntry
         {
             Collider = c, Bounds = c.shape.Bounds, Volume = volume, MinX = range.MinX, MinZ = range.MinZ,
@@ -176,6 +181,7 @@ internal sealed class SpatialHash
             volumes[c.filedVolume].Bounds = c.shape.Bounds;
             return;
         }
+        stillShapes[c.filedVolume].Shape = c.shape;
         var store = entries.Items;
         for (int f = 0; f < c.filingCount; f++)
         {
@@ -206,7 +212,7 @@ internal sealed class SpatialHash
 
     /// <summary>
     /// Hands <paramref name="visitor"/> every filed collider whose bounds meet <paramref name="area"/>
-    /// and that <paramref name="filter"/> accepts, each once, with its bounds as filed.
+    /// and that <paramref name="filter"/> accepts, each once, with its bounds, shape and creation order as filed.
     /// </summary>
     // PERF: a struct visitor is compiled into the walk, so a query tests each entry where it lies
     // instead of collecting candidates into a list and reading them back.
@@ -223,7 +229,7 @@ internal sealed class SpatialHash
         for (int i = 0; i < wide.Count; i++)
         {
             var c = wide[i];
-            if (filter.Accepts(LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(area)) visitor.Visit(c, c.shape.Bounds);
+            if (filter.Accepts(LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(area)) visitor.Visit(c, c.shape.Bounds, c.shape, c.sequence);
         }
     }
 
@@ -248,6 +254,7 @@ internal sealed class SpatialHash
                     if (tiles.MayMatch(tx, tz, filter)) open |= 1UL << bit;
             if (open == 0) return;
         }
+        var meets = new AreaTest(area);
         var store = entries.Items;
         for (int x = q.MinX; x <= q.MaxX; x++)
         {
@@ -278,12 +285,12 @@ internal sealed class SpatialHash
                     {
                         if (!takesAll && !filter.Accepts(e)) continue;
                         bounds = ref volumes[e.Volume].Bounds;
-                        if (!bounds.Intersects(area)) continue;
+                        if (!meets.Meets(bounds)) continue;
                     }
-                    else if (!bounds.Intersects(area) || (!takesAll && !filter.Accepts(e))) continue;
+                    else if (!meets.Meets(bounds) || (!takesAll && !filter.Accepts(e))) continue;
                     // A collider spanning several cells of the query is taken at the first of them only.
                     if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
-                    visitor.Visit(e.Collider, bounds);
+                    Hand(ref visitor, e, bounds);
                 }
                 // The walk met every entry, so what the bucket may hold is known exactly again: what
                 // left it since (a soldier walking on) stops drawing queries for its layer here. Only
@@ -300,6 +307,7 @@ internal sealed class SpatialHash
     void VisitCellsTakingLayers<TVisitor>(in CellRange q, in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
         bool takesAll = filter.AcceptsAllOf(filedLayers, filedOffTable > 0);
+        var meets = new AreaTest(area);
         var store = entries.Items;
         var all = buckets!;
         for (int x = q.MinX; x <= q.MaxX; x++)
@@ -310,9 +318,9 @@ internal sealed class SpatialHash
                 foreach (ref readonly var e in store.AsSpan(bucket.Start, bucket.Count))
                 {
                     ref readonly var bounds = ref e.BoundsInSlot ? ref volumes[e.Volume].Bounds : ref e.Bounds;
-                    if (!bounds.Intersects(area) || (!takesAll && !filter.Accepts(e))) continue;
+                    if (!meets.Meets(bounds) || (!takesAll && !filter.Accepts(e))) continue;
                     if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
-                    visitor.Visit(e.Collider, bounds);
+                    Hand(ref visitor, e, bounds);
                 }
             }
     }
@@ -321,6 +329,7 @@ internal sealed class SpatialHash
     void VisitAllBuckets<TVisitor>(in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
         int s = NextStamp();
+        var meets = new AreaTest(area);
         var store = entries.Items;
         foreach (ref readonly var bucket in buckets.AsSpan())
         {
@@ -328,11 +337,19 @@ internal sealed class SpatialHash
             {
                 if (!filter.Accepts(e)) continue;
                 ref readonly var bounds = ref e.BoundsInSlot ? ref volumes[e.Volume].Bounds : ref e.Bounds;
-                if (e.Collider.visitStamp == s || !bounds.Intersects(area)) continue;
+                if (e.Collider.visitStamp == s || !meets.Meets(bounds)) continue;
                 e.Collider.visitStamp = s;
-                visitor.Visit(e.Collider, bounds);
+                Hand(ref visitor, e, bounds);
             }
         }
+    }
+
+    // One call site per walk, so the visitor's exact check is compiled in once.
+    void Hand<TVisitor>(ref TVisitor visitor, in CellEntry e, in Bounds bounds) where TVisitor : struct, IEntryVisitor
+    {
+        bool moves = e.BoundsInSlot;
+        ref readonly var shape = ref moves ? ref e.Collider.shape : ref stillShapes[e.Volume].Shape;
+        visitor.Visit(e.Collider, bounds, shape, moves ? e.Collider.sequence : stillShapes[e.Volume].Sequence);
     }
 
     /// <summary>The entries filed under cell (x, z), and those of any cell sharing its bucket.</summary>
@@ -368,6 +385,7 @@ internal sealed class SpatialHash
             if (v == volumes.Length)
             {
                 Array.Resize(ref volumes, 2 * volumes.Length);
+                Array.Resize(ref stillShapes, volumes.Length);
                 Array.Resize(ref filingTable, volumes.Length * InlineFilings);
             }
         }
@@ -444,6 +462,6 @@ internal sealed class SpatialHash
 
     readonly struct Collect(List<Collider> into) : IEntryVisitor
     {
-        public void Visit(Collider collider, in Bounds bounds) => into.Add(collider);
+        public void Visit(Collider collider, in Bounds bounds, in WorldShape shape, int sequence) => into.Add(collider);
     }
 }
