@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
         readonly bool sphere = query.Kind == ShapeKind.Round && query.P0 == query.P1;
         readonly float radiusSquared = query.Radius * query.Radius;
 
-        public void Visit(Collider c, in Bounds bounds, in WorldShape shape, int sequence)
+        public void Visit(Collider c, in Bounds bounds, in WorldShape shape, in int sequence)
         {
             if (stopAtFirst && world.queryHitCount > 0) return;
             float distance;

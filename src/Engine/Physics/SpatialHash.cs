@@ -11,9 +11,9 @@ namespace Engine.Physics;
 /// PERF: each filed collider holds one slot in a dense table of <see cref="FiledVolume"/>, and its
 /// bucket entries name that slot. A volume that can move keeps its bounds in the slot alone, so moving
 /// within its cells rewrites one slot, not a copy of its bounds in every bucket that holds it; one that
-/// stays put keeps them in its entries too, where a query walks, and its shape in a dense table of
-/// <see cref="FiledShape"/> beside the slots, where a query's exact check reads it without visiting
-/// the collider. The buckets' entries all live in one <see cref="EntryStore"/>, not an array per bucket.
+/// stays put keeps them in its entries too, where a query walks, and its shape and creation order in
+/// dense tables beside the slots, where a query's exact check reads them without visiting the
+/// collider. The buckets' entries all live in one <see cref="EntryStore"/>, not an array per bucket.
 /// </remarks>
 internal sealed class SpatialHash
 {
@@ -33,9 +33,12 @@ internal sealed class SpatialHash
     // copies no table mid-battle.
     const int VolumeRoom = 1024;
     FiledVolume[] volumes = new FiledVolume[VolumeRoom];
-    // The shapes of the volumes that stay put, by slot (a moving volume's shape is read in its collider,
-    // which its moves rewrite anyway).
-    FiledShape[] stillShapes = new FiledShape[VolumeRoom];
+    // The shapes and creation orders of the volumes that stay put, by slot (a moving volume's are read
+    // in its collider, which its moves rewrite anyway). The orders have a table of their own: it is
+    // small enough to stay in the cache, and a whole element is reached without a field's null check,
+    // so a volume turned away on its box is never read in either.
+    WorldShape[] stillShapes = new WorldShape[VolumeRoom];
+    int[] stillSequences = new int[VolumeRoom];
     // Where each volume's first entries sit, InlineFilings to a volume (more spill into the collider's
     // own array): an entry swapped into a hole updates its record here, not inside another collider.
     CellFiling[] filingTable = new CellFiling[VolumeRoom * InlineFilings];
@@ -101,7 +104,11 @@ internal sealed class SpatialHash
         // each entry too, so that a query over the still field reads them where it walks.
         bool moving = c.movingRoot != null;
         c.boundsInSlot = moving;
-        if (!moving) stillShapes[volume] = new FiledShape { Sequence = c.sequence, Shape = c.shape };
+        if (!moving)
+        {
+            stillShapes[volume] = c.shape;
+            stillSequences[volume] = c.sequence;
+        }
         var entry = new CellEntry
         {
             Collider = c, Bounds = c.shape.Bounds, Volume = volume, MinX = range.MinX, MinZ = range.MinZ,
@@ -181,7 +188,7 @@ internal sealed class SpatialHash
             volumes[c.filedVolume].Bounds = c.shape.Bounds;
             return;
         }
-        stillShapes[c.filedVolume].Shape = c.shape;
+        stillShapes[c.filedVolume] = c.shape;
         var store = entries.Items;
         for (int f = 0; f < c.filingCount; f++)
         {
@@ -344,12 +351,18 @@ internal sealed class SpatialHash
         }
     }
 
-    // One call site per walk, so the visitor's exact check is compiled in once.
     void Hand<TVisitor>(ref TVisitor visitor, in CellEntry e, in Bounds bounds) where TVisitor : struct, IEntryVisitor
     {
-        bool moves = e.BoundsInSlot;
-        ref readonly var shape = ref moves ? ref e.Collider.shape : ref stillShapes[e.Volume].Shape;
-        visitor.Visit(e.Collider, bounds, shape, moves ? e.Collider.sequence : stillShapes[e.Volume].Sequence);
+        // One call, so the visitor's exact check is compiled into the walk once; a moving volume's
+        // slot in the still table is there, unused.
+        ref readonly var shape = ref stillShapes[e.Volume];
+        ref readonly int sequence = ref stillSequences[e.Volume];
+        if (e.BoundsInSlot)
+        {
+            shape = ref e.Collider.shape;
+            sequence = ref e.Collider.sequence;
+        }
+        visitor.Visit(e.Collider, bounds, shape, sequence);
     }
 
     /// <summary>The entries filed under cell (x, z), and those of any cell sharing its bucket.</summary>
@@ -386,6 +399,7 @@ internal sealed class SpatialHash
             {
                 Array.Resize(ref volumes, 2 * volumes.Length);
                 Array.Resize(ref stillShapes, volumes.Length);
+                Array.Resize(ref stillSequences, volumes.Length);
                 Array.Resize(ref filingTable, volumes.Length * InlineFilings);
             }
         }
@@ -462,6 +476,6 @@ internal sealed class SpatialHash
 
     readonly struct Collect(List<Collider> into) : IEntryVisitor
     {
-        public void Visit(Collider collider, in Bounds bounds, in WorldShape shape, int sequence) => into.Add(collider);
+        public void Visit(Collider collider, in Bounds bounds, in WorldShape shape, in int sequence) => into.Add(collider);
     }
 }
