@@ -131,25 +131,17 @@ public sealed partial class PhysicsWorld
         {
             if (stopAtFirst && world.queryHitCount > 0) return;
             float distance;
-            if (query.Kind == ShapeKind.Round)
+            if (sphere)
             {
-                if (sphere)
-                {
-                    // The box around a volume is never nearer than the volume: cheap rejections first,
-                    // with a little slack so rounding cannot turn away a volume just touching the limit.
-                    float boxSquared = DistanceSquared(bounds, query.P0);
-                    if (boxSquared > radiusSquared * RejectSlack + 1e-6f) return;
-                    if (world.queryHitCount == keep && MathF.Sqrt(boxSquared) > world.FarthestKept() * RejectSlack + 1e-6f) return;
-                    distance = ShapeDistance.FromPoint(shape, query.P0);
-                }
-                else distance = ShapeDistance.FromSegment(shape, query.P0, query.P1);
+                // The box around a volume is never nearer than the volume: cheap rejections first,
+                // with a little slack so rounding cannot turn away a volume just touching the limit.
+                float boxSquared = DistanceSquared(bounds, query.P0);
+                if (boxSquared > radiusSquared * RejectSlack + 1e-6f) return;
+                if (world.queryHitCount == keep && MathF.Sqrt(boxSquared) > world.FarthestKept() * RejectSlack + 1e-6f) return;
+                distance = ShapeDistance.FromPoint(shape, query.P0);
                 if (distance > query.Radius) return;
             }
-            else
-            {
-                if (!ShapeDistance.Overlaps(query, shape)) return;
-                distance = ShapeDistance.FromSegment(shape, query.P0, query.P0);
-            }
+            else if (!MeetsOtherShape(query, shape, out distance)) return;
             if (world.queryHitCount == keep)
             {
                 world.ReplaceFarthest(distance, c, sequence);
@@ -157,6 +149,22 @@ public sealed partial class PhysicsWorld
             }
             world.AddOverlap(distance, c, sequence);
             if (world.queryHitCount == keep) world.BuildHeap();
+        }
+
+        // PERF: kept out of the walk, which sphere queries (target searches) make by far the most of:
+        // inlined, the capsule and box cases grew it until its state no longer fitted the registers.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static bool MeetsOtherShape(in WorldShape query, in WorldShape shape, out float distance)
+        {
+            if (query.Kind == ShapeKind.Round)
+            {
+                distance = ShapeDistance.FromSegment(shape, query.P0, query.P1);
+                return !(distance > query.Radius);
+            }
+            distance = 0f;
+            if (!ShapeDistance.Overlaps(query, shape)) return false;
+            distance = ShapeDistance.FromSegment(shape, query.P0, query.P0);
+            return true;
         }
     }
 
