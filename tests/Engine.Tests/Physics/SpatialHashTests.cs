@@ -43,6 +43,18 @@ public class SpatialHashTests
         CompareQueries(physics, random);
         world.Step(0.02f);
         CompareQueries(physics, random);
+
+        // Volumes that stop moving are filed as still ones, whose shapes the hash answers from its own
+        // copy: the copy must follow a turn or a new size that leaves the volume in its cells.
+        foreach (var c in all.Where((_, i) => i % 6 == 1)) SceneObject.Destroy(c.SceneObject.GetComponent<MovingVolume>());
+        world.Step(0.02f);
+        foreach (var c in all.Where((_, i) => i % 6 == 1 || i % 4 == 2))
+        {
+            c.Transform.Rotation = MathUtil.FromEuler(random.NextSingle() * 360, random.NextSingle() * 360, random.NextSingle() * 360);
+            if (c is BoxCollider box && c != all[0]) box.Size *= 0.7f;
+        }
+        world.Step(0.02f);
+        CompareQueries(physics, random);
     }
 
     static void CompareQueries(PhysicsWorld physics, Random random)
