@@ -22,10 +22,14 @@ public abstract class Collider : Component, IPoolable
     [CloneIgnore] internal SceneObject? movingRoot;
     [CloneIgnore] internal int visitStamp;
     [CloneIgnore] internal CellRange cells;
-    // Made with the collider, so that its first filing (an object first switched on mid-battle) allocates nothing.
-    [CloneIgnore] internal CellFiling[]? filings = new CellFiling[4];
+    // Where its hash entries past the first few sit (the hash keeps the first ones): only a volume
+    // spanning many cells has any.
+    [CloneIgnore] internal CellFiling[]? moreFilings;
     [CloneIgnore] internal int filingCount;
+    [CloneIgnore] internal int filedVolume = -1;
+    [CloneIgnore] internal bool boundsInSlot;
     [CloneIgnore] internal int movingSlot = -1;
+    [CloneIgnore] internal int triggerSlot = -1;
 
     /// <summary>A trigger reports overlaps and blocks nothing.</summary>
     public bool IsTrigger
@@ -113,8 +117,12 @@ public abstract class Collider : Component, IPoolable
     protected internal sealed override void Created() => sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
 
     // A pooled copy spawned again counts as created now: its ties break, and its trigger pairs are
-    // new, as for a fresh copy.
-    void IPoolable.ResetForReuse() => sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
+    // new, as for a fresh copy. The hash keeps a still volume's creation order with its shape.
+    void IPoolable.ResetForReuse()
+    {
+        sequence = World.GetSystem<PhysicsWorld>().NextColliderSequence();
+        if (IsRegistered) World.GetSystem<PhysicsWorld>().Refile(this);
+    }
     protected internal sealed override void Activated() => World.GetSystem<PhysicsWorld>().Register(this);
     protected internal sealed override void Deactivated() => World.GetSystem<PhysicsWorld>().Unregister(this);
     protected internal sealed override void Destroyed()

@@ -108,10 +108,11 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
-                if (filter.Accepts(SpatialHash.LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(query.Bounds)) test.Visit(c, c.shape.Bounds);
+                if (filter.Accepts(SpatialHash.LayerBitOf(c), c.IsTrigger) && c.shape.Bounds.Intersects(query.Bounds)) test.Visit(c, c.shape.Bounds, c.shape, c.sequence);
             }
         }
         else hash.Visit(query.Bounds, filter, ref test);
+        if (queryHitCount == 0) return 0;
         if (stopAtFirst) return Math.Min(queryHitCount, 1);
         // A full selection is a heap whose ranks no longer run in step with the keys.
         if (queryHitCount == keep) SortHits();
@@ -126,36 +127,44 @@ public sealed partial class PhysicsWorld
         readonly bool sphere = query.Kind == ShapeKind.Round && query.P0 == query.P1;
         readonly float radiusSquared = query.Radius * query.Radius;
 
-        public void Visit(Collider c, in Bounds bounds)
+        public void Visit(Collider c, in Bounds bounds, in WorldShape shape, in int sequence)
         {
             if (stopAtFirst && world.queryHitCount > 0) return;
             float distance;
-            if (query.Kind == ShapeKind.Round)
+            if (sphere)
             {
-                if (sphere)
-                {
-                    // The box around a volume is never nearer than the volume: cheap rejections first,
-                    // with a little slack so rounding cannot turn away a volume just touching the limit.
-                    float boxSquared = DistanceSquared(bounds, query.P0);
-                    if (boxSquared > radiusSquared * RejectSlack + 1e-6f) return;
-                    if (world.queryHitCount == keep && MathF.Sqrt(boxSquared) > world.FarthestKept() * RejectSlack + 1e-6f) return;
-                    distance = ShapeDistance.FromPoint(c.shape, query.P0);
-                }
-                else distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P1);
+                // The box around a volume is never nearer than the volume: cheap rejections first,
+                // with a little slack so rounding cannot turn away a volume just touching the limit.
+                float boxSquared = DistanceSquared(bounds, query.P0);
+                if (boxSquared > radiusSquared * RejectSlack + 1e-6f) return;
+                if (world.queryHitCount == keep && MathF.Sqrt(boxSquared) > world.FarthestKept() * RejectSlack + 1e-6f) return;
+                distance = ShapeDistance.FromPoint(shape, query.P0);
                 if (distance > query.Radius) return;
             }
-            else
-            {
-                if (!ShapeDistance.Overlaps(query, c.shape)) return;
-                distance = ShapeDistance.FromSegment(c.shape, query.P0, query.P0);
-            }
+            else if (!MeetsOtherShape(query, shape, out distance)) return;
             if (world.queryHitCount == keep)
             {
-                world.ReplaceFarthest(distance, c);
+                world.ReplaceFarthest(distance, c, sequence);
                 return;
             }
-            world.AddOverlap(distance, c);
+            world.AddOverlap(distance, c, sequence);
             if (world.queryHitCount == keep) world.BuildHeap();
+        }
+
+        // PERF: kept out of the walk, which sphere queries (target searches) make by far the most of:
+        // inlined, the capsule and box cases grew it until its state no longer fitted the registers.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static bool MeetsOtherShape(in WorldShape query, in WorldShape shape, out float distance)
+        {
+            if (query.Kind == ShapeKind.Round)
+            {
+                distance = ShapeDistance.FromSegment(shape, query.P0, query.P1);
+                return !(distance > query.Radius);
+            }
+            distance = 0f;
+            if (!ShapeDistance.Overlaps(query, shape)) return false;
+            distance = ShapeDistance.FromSegment(shape, query.P0, query.P0);
+            return true;
         }
     }
 
@@ -174,12 +183,12 @@ public sealed partial class PhysicsWorld
         for (int i = queryHitCount / 2 - 1; i >= 0; i--) SiftDown(i);
     }
 
-    void ReplaceFarthest(float distance, Collider c)
+    void ReplaceFarthest(float distance, Collider c, int sequence)
     {
-        ulong key = QueryHit.OrderKey(distance, c);
+        ulong key = QueryHit.OrderKey(distance, sequence);
         if (key >= queryOrder[0]) return;
         queryOrder[0] = key;
-        queryHits[queryRank[0]] = new QueryHit { Distance = distance, Collider = c };
+        queryHits[queryRank[0]] = new QueryHit { Distance = distance, Sequence = sequence, Collider = c };
         SiftDown(0);
     }
 
@@ -287,15 +296,15 @@ public sealed partial class PhysicsWorld
 
     void AddHit(float distance, Collider c, Vector3 point, Vector3 normal)
     {
-        ref var hit = ref NextHit(distance, c);
+        ref var hit = ref NextHit(distance, c, c.sequence);
         hit.Point = point;
         hit.Normal = normal;
     }
 
     /// <summary>An overlap's hit: nothing reads a point or normal of it, so none is written.</summary>
-    void AddOverlap(float distance, Collider c) => NextHit(distance, c);
+    void AddOverlap(float distance, Collider c, int sequence) => NextHit(distance, c, sequence);
 
-    ref QueryHit NextHit(float distance, Collider c)
+    ref QueryHit NextHit(float distance, Collider c, int sequence)
     {
         if (queryHitCount == queryHits.Length)
         {
@@ -303,10 +312,11 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref queryOrder, queryHits.Length);
             Array.Resize(ref queryRank, queryHits.Length);
         }
-        queryOrder[queryHitCount] = QueryHit.OrderKey(distance, c);
+        queryOrder[queryHitCount] = QueryHit.OrderKey(distance, sequence);
         queryRank[queryHitCount] = queryHitCount;
         ref var hit = ref queryHits[queryHitCount++];
         hit.Distance = distance;
+        hit.Sequence = sequence;
         hit.Collider = c;
         return ref hit;
     }
@@ -338,9 +348,9 @@ public sealed partial class PhysicsWorld
     void PlaceByCreationOrder(int tieStart, int at)
     {
         int rank = queryRank[at];
-        int sequence = queryHits[rank].Collider.sequence;
+        int sequence = queryHits[rank].Sequence;
         int i = at;
-        for (; i > tieStart && queryHits[queryRank[i - 1]].Collider.sequence > sequence; i--) queryRank[i] = queryRank[i - 1];
+        for (; i > tieStart && queryHits[queryRank[i - 1]].Sequence > sequence; i--) queryRank[i] = queryRank[i - 1];
         queryRank[i] = rank;
     }
 
@@ -356,6 +366,7 @@ public sealed partial class PhysicsWorld
     int CopyHits(Collider[] results)
     {
         int n = Math.Min(queryHitCount, results.Length);
+        if (n == 0) return 0;
         if (results.GetType() != typeof(Collider[]))
         {
             for (int i = 0; i < n; i++) results[i] = HitAt(i).Collider; // an array of a derived type checks each store

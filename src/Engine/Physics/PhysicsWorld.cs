@@ -31,8 +31,10 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
     const int ColliderRoom = 4096;
     readonly List<Collider> colliders = new(ColliderRoom);
     readonly List<PhysicsBody> bodies = new(ColliderRoom);
-    // Colliders that can move (see IMovingObject): the only ones trigger pairs are looked for around.
+    // The live colliders that can move (see IMovingObject) and the live triggers: every trigger pair
+    // has one of each kind, so the pairs are looked for around whichever list is shorter.
     readonly List<Collider> movingColliders = new(ColliderRoom);
+    readonly List<Collider> triggerColliders = new();
     // Transforms carrying live colliders whose pose or shape changed since the last sync.
     List<Transform> movedTransforms = new(), syncing = new();
     readonly TriggerTracker triggers = new();
@@ -118,7 +120,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
             if (body.Simulated) solver.Step(body, dt, Gravity, contacts);
             else body.lastMotion = Vector3.Zero;
         }
-        triggers.Collect(movingColliders, hash);
+        triggers.Collect(movingColliders, bodies, triggerColliders, hash);
         contacts.Dispatch(World.Log);
         triggers.Dispatch(World.Log);
     }
@@ -143,11 +145,12 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         colliders.Add(c);
         c.shapeDirty = true;
         c.RecomputeShape();
+        Attach(c); // first: the hash files a volume that can move differently
         hash.Insert(c);
+        SetMember(triggerColliders, c, TriggerSlot, c.IsTrigger);
         var t = c.Transform;
         t.liveColliders.Add(c);
         t.Watch(this);
-        Attach(c);
         if (c is IMovingObject) MovingObjectChanged(c.SceneObject);
     }
 
@@ -160,7 +163,8 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
         last.slot = c.slot;
         colliders.RemoveAt(colliders.Count - 1);
         c.slot = -1;
-        SetMoving(c, false);
+        SetMember(movingColliders, c, MovingSlot, false);
+        SetMember(triggerColliders, c, TriggerSlot, false);
         var t = c.Transform;
         t.liveColliders.Remove(c);
         if (t.liveColliders.Count == 0) t.Unwatch(); // a report already queued finds nothing live and is dropped
@@ -186,23 +190,33 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
     /// <summary>Re-files a live collider whose layer or trigger flag changed.</summary>
     internal void Refile(Collider c)
     {
-        if (c.IsRegistered) hash.Refile(c);
+        if (!c.IsRegistered) return;
+        hash.Refile(c);
+        SetMember(triggerColliders, c, TriggerSlot, c.IsTrigger);
     }
 
-    void SetMoving(Collider c, bool moving)
+    delegate ref int SlotOf(Collider c);
+
+    static ref int MovingSlot(Collider c) => ref c.movingSlot;
+
+    static ref int TriggerSlot(Collider c) => ref c.triggerSlot;
+
+    /// <summary>Puts <paramref name="c"/> in <paramref name="list"/> or takes it out; <paramref name="slotOf"/> names a collider's place there, -1 when out.</summary>
+    static void SetMember(List<Collider> list, Collider c, SlotOf slotOf, bool member)
     {
-        if (moving == c.movingSlot >= 0) return;
-        if (moving)
+        ref int slot = ref slotOf(c);
+        if (member == slot >= 0) return;
+        if (member)
         {
-            c.movingSlot = movingColliders.Count;
-            movingColliders.Add(c);
+            slot = list.Count;
+            list.Add(c);
             return;
         }
-        var last = movingColliders[^1];
-        movingColliders[c.movingSlot] = last;
-        last.movingSlot = c.movingSlot;
-        movingColliders.RemoveAt(movingColliders.Count - 1);
-        c.movingSlot = -1;
+        var last = list[^1];
+        list[slot] = last;
+        slotOf(last) = slot;
+        list.RemoveAt(list.Count - 1);
+        slot = -1;
     }
 
     /// <summary>Finds the body a collider belongs to and the moving object above it.</summary>
@@ -222,7 +236,9 @@ public sealed partial class PhysicsWorld : WorldSystem, IPoseWatcher
             }
         }
         c.movingRoot = moving;
-        SetMoving(c, moving != null);
+        SetMember(movingColliders, c, MovingSlot, moving != null);
+        // The hash files what can move by its slot; one that became movable (or stopped being) is filed anew.
+        if ((moving != null) != c.boundsInSlot) hash.Refile(c);
         if (c.body != body) c.body?.colliders.Remove(c);
         c.body = body;
         if (body != null && !body.colliders.Contains(c)) body.colliders.Add(c);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Physics;
 
@@ -127,6 +128,7 @@ internal static class ShapeDistance
     /// <see cref="FromSegment"/> for a segment shrunk to the point <paramref name="p"/>, bit for bit the
     /// same number, without the segment's general case.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float FromPoint(in WorldShape target, Vector3 p)
     {
         if (target.Kind == ShapeKind.Box)

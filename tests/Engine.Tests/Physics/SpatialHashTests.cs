@@ -18,6 +18,8 @@ public class SpatialHashTests
         var random = new Random(seed);
         var all = new List<Collider>();
         for (int i = 0; i < 300; i++) all.Add(RandomVolume(world, random, i));
+        // Half of them can move: those are filed by their slot alone, the rest with their bounds in every entry.
+        foreach (var c in all.Where((_, i) => i % 2 == 1)) c.SceneObject.AddComponent<MovingVolume>();
 
         CompareQueries(physics, random);
 
@@ -31,6 +33,28 @@ public class SpatialHashTests
 
             CompareQueries(physics, random);
         }
+
+        // Layers and trigger flags changing on filed volumes: the hash's record of what each part of the
+        // field holds must follow, also when a layer's last volume leaves it.
+        foreach (var c in all.Where(c => c.Layer == 3)) c.SceneObject.Layer = 4;
+        foreach (var c in all.Where((_, i) => i % 4 == 1)) c.IsTrigger = !c.IsTrigger;
+        foreach (var c in all.Where((_, i) => i % 9 == 2)) c.SceneObject.Layer = 3;
+        foreach (var c in all.Where((_, i) => i % 50 == 7)) c.SceneObject.Layer = 40; // off the layer table: no mask takes it
+        CompareQueries(physics, random);
+        world.Step(0.02f);
+        CompareQueries(physics, random);
+
+        // Volumes that stop moving are filed as still ones, whose shapes the hash answers from its own
+        // copy: the copy must follow a turn or a new size that leaves the volume in its cells.
+        foreach (var c in all.Where((_, i) => i % 6 == 1)) SceneObject.Destroy(c.SceneObject.GetComponent<MovingVolume>());
+        world.Step(0.02f);
+        foreach (var c in all.Where((_, i) => i % 6 == 1 || i % 4 == 2))
+        {
+            c.Transform.Rotation = MathUtil.FromEuler(random.NextSingle() * 360, random.NextSingle() * 360, random.NextSingle() * 360);
+            if (c is BoxCollider box && c != all[0]) box.Size *= 0.7f;
+        }
+        world.Step(0.02f);
+        CompareQueries(physics, random);
     }
 
     static void CompareQueries(PhysicsWorld physics, Random random)
@@ -41,9 +65,10 @@ public class SpatialHashTests
         {
             var centre = new Vector3(random.NextSingle() * 70 - 5, random.NextSingle() * 4 - 2, random.NextSingle() * 70 - 5);
             float radius = random.NextSingle() * 8;
-            int mask = q % 4 == 0 ? 1 << 3 : ~0;
-            int n = physics.OverlapSphereNonAlloc(centre, radius, hashed, mask);
-            int m = physics.OverlapSphereBruteForce(centre, radius, scanned, mask);
+            int mask = (q % 4) switch { 0 => 1 << 3, 1 => 1 << 4, _ => ~0 };
+            var triggers = q % 3 == 0 ? QueryTriggers.Ignore : QueryTriggers.Include;
+            int n = physics.OverlapSphereNonAlloc(centre, radius, hashed, mask, triggers);
+            int m = physics.OverlapSphereBruteForce(centre, radius, scanned, mask, triggers);
             Assert.Equal(scanned.Take(m), hashed.Take(n));
 
             var direction = new Vector3(random.NextSingle() * 2 - 1, random.NextSingle() * 0.4f - 0.2f, random.NextSingle() * 2 - 1);
@@ -59,7 +84,7 @@ public class SpatialHashTests
         RaycastHit? best = null;
         foreach (var c in physics.Colliders)
         {
-            if ((mask & (1 << c.Layer)) == 0 || !c.Raycast(new Ray(origin, direction), out var h, reach)) continue;
+            if ((mask & SpatialHash.LayerBitOf(c)) == 0 || !c.Raycast(new Ray(origin, direction), out var h, reach)) continue;
             if (best == null || h.Distance < best.Value.Distance || (h.Distance == best.Value.Distance && c.CreationOrder < best.Value.Collider.CreationOrder)) best = h;
         }
         return best;

@@ -167,10 +167,10 @@ public class TriggerTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void In_a_busy_field_the_pairs_raising_stay_are_exactly_those_found_by_testing_every_two_volumes(int seed)
+    [InlineData(1, 8)]
+    [InlineData(2, 8)]
+    [InlineData(3, 120)] // more triggers than moving volumes: the search starts from the moving ones
+    public void In_a_busy_field_the_pairs_raising_stay_are_exactly_those_found_by_testing_every_two_volumes(int seed, int zones)
     {
         var world = new World(seed);
         world.Time.FixedDeltaTime = 0.02f; // one physics tick per step
@@ -185,7 +185,7 @@ public class TriggerTests
             walkers.Add(walker.Transform);
             all.Add(walker);
         }
-        for (int i = 0; i < 8; i++) all.Add(Make.Box(world, $"zone {i}", Anywhere(), new Vector3(1f + rng.NextSingle() * 6f, 2f, 1f + rng.NextSingle() * 6f), trigger: true));
+        for (int i = 0; i < zones; i++) all.Add(Make.Box(world, $"zone {i}", Anywhere(), new Vector3(1f + rng.NextSingle() * 6f, 2f, 1f + rng.NextSingle() * 6f), trigger: true));
         for (int i = 0; i < 6; i++) all.Add(Make.Box(world, $"crate {i}", Anywhere(), Vector3.One));
         for (int i = 0; i < 12; i++)
         {
@@ -198,6 +198,11 @@ public class TriggerTests
         for (int frame = 0; frame < 40; frame++)
         {
             foreach (var w in walkers) w.Position += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f);
+            // Volumes turning into triggers and back, and zones leaving and coming back, mid-walk.
+            if (frame % 10 == 5) all[frame % 60].IsTrigger = !all[frame % 60].IsTrigger;
+            if (frame == 12) all[60].SceneObject.SetActive(false);
+            if (frame == 24) all[60].SceneObject.SetActive(true);
+            if (frame == 30) all[61].IsTrigger = false;
             foreach (var log in logs) log.Calls.Clear();
             world.Step(0.02f);
 
