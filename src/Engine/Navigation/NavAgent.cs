@@ -113,7 +113,10 @@ public sealed class NavAgent : Component, Engine.Physics.IMovingObject
         // its leader); moving the end of the path is enough while the last leg still sees it.
         if (nearPlanned && LastLegSees(grid, target))
         {
-            path!.SetEnd(new Vector3(target.X, grid.GroundY, target.Z));
+            // The copy holds the path's end, so an end re-sent where it already is touches neither
+            // the path nor its corners, and leaves the copy fresh.
+            var end = new Vector3(target.X, grid.GroundY, target.Z);
+            if (view.End != end) path!.SetEnd(end);
             UpdateRemaining();
             return true;
         }

@@ -58,10 +58,8 @@ public sealed class NavPath
         Changed();
     }
 
-    /// <summary>Moves the last corner; an end re-sent where it already is changes nothing, so the follower's copy stays fresh.</summary>
     internal void SetEnd(Vector3 end)
     {
-        if (corners[count - 1] == end) return;
         corners[count - 1] = end;
         Changed();
     }
