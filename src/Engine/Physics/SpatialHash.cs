@@ -240,17 +240,14 @@ internal sealed class SpatialHash
         }
     }
 
+    // The walk of a filter that turns away some of what is filed (else a tile can only tell that it is
+    // empty, which its buckets tell as cheaply): the tiles the query covers are asked first, one bit
+    // each; a query too wide for the bits reads every bucket.
     void VisitCells<TVisitor>(in CellRange q, in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
-        // The tiles the query covers are asked first, one bit each, when the filter turns away some of
-        // what is filed (else a tile can only tell that it is empty, which its buckets tell as cheaply);
-        // a query too wide for the bits reads every bucket.
         int tileMinX = q.MinX >> TileIndex.Shift, tileMinZ = q.MinZ >> TileIndex.Shift;
         int tileRows = (q.MaxZ >> TileIndex.Shift) - tileMinZ + 1;
-        bool narrows = filter.TurnsAwaySomeOf(filedLayers);
-        // PERF: a query that takes whatever is filed (the whole answer) skips the per-entry filter.
-        bool takesAll = filter.AcceptsAllOf(filedLayers, filedOffTable > 0);
-        bool byTiles = narrows && ((q.MaxX >> TileIndex.Shift) - tileMinX + 1) * tileRows <= MaxQueryTiles;
+        bool byTiles = ((q.MaxX >> TileIndex.Shift) - tileMinX + 1) * tileRows <= MaxQueryTiles;
         ulong open = ~0UL;
         if (byTiles)
         {
@@ -279,22 +276,19 @@ internal sealed class SpatialHash
                 bool triggers = false;
                 foreach (ref readonly var e in store.AsSpan(bucket.Start, bucket.Count))
                 {
-                    if (narrows)
-                    {
-                        layers |= e.LayerBit;
-                        triggers |= e.IsTrigger;
-                    }
+                    layers |= e.LayerBit;
+                    triggers |= e.IsTrigger;
                     // Most entries a walk meets lie outside the area (in cells sharing the bucket, or
                     // beyond the query's box): the bounds go first, unless they are a read away in the
                     // slot of a volume that can move, whose layer then goes first.
                     ref readonly var bounds = ref e.Bounds;
                     if (e.BoundsInSlot)
                     {
-                        if (!takesAll && !filter.Accepts(e)) continue;
+                        if (!filter.Accepts(e)) continue;
                         bounds = ref volumes[e.Volume].Bounds;
                         if (!meets.Meets(bounds)) continue;
                     }
-                    else if (!meets.Meets(bounds) || (!takesAll && !filter.Accepts(e))) continue;
+                    else if (!meets.Meets(bounds) || !filter.Accepts(e)) continue;
                     // A collider spanning several cells of the query is taken at the first of them only.
                     if (x != Math.Max(q.MinX, e.MinX) || z != Math.Max(q.MinZ, e.MinZ)) continue;
                     Hand(ref visitor, e, bounds);
@@ -302,7 +296,6 @@ internal sealed class SpatialHash
                 // The walk met every entry, so what the bucket may hold is known exactly again: what
                 // left it since (a soldier walking on) stops drawing queries for its layer here. Only
                 // a filter that turns some layers away reads that, so only its walks keep count.
-                if (!narrows) continue;
                 bucket.Layers = layers;
                 bucket.HasTriggers = triggers;
             }
@@ -313,6 +306,7 @@ internal sealed class SpatialHash
     // summary to keep, so its walk is the plain one: bounds, then the first cell of each collider.
     void VisitCellsTakingLayers<TVisitor>(in CellRange q, in Bounds area, in EntryFilter filter, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
+        // A query that takes whatever is filed (the whole answer) skips the per-entry filter.
         bool takesAll = filter.AcceptsAllOf(filedLayers, filedOffTable > 0);
         var meets = new AreaTest(area);
         var store = entries.Items;
